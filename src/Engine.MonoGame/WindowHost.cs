@@ -1,0 +1,128 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using XColor = Microsoft.Xna.Framework.Color;
+
+namespace Engine.MonoGame;
+
+/// <summary>
+/// The desktop window: 1280x720, resizable, drawing the fixed design resolution letterboxed at a steady
+/// 60 frames a second. Each MonoGame update runs the engine's frame; each draw renders into the design
+/// target, shows it, then finishes the engine's frame.
+/// </summary>
+public sealed class WindowHost : Microsoft.Xna.Framework.Game
+{
+    public const int DesignWidth = 1280, DesignHeight = 720;
+
+    readonly GraphicsDeviceManager graphics;
+    readonly HostOptions options;
+    readonly string startScene;
+    RenderTarget2D target;
+    SpriteBatch batch;
+    int framesRun;
+    bool finished;
+    Rectangle letterbox;
+
+    /// <summary>What draws the scene; the graphics layer replaces the placeholder.</summary>
+    public static IFrameDrawer Drawer { get; set; } = new PlaceholderDrawer();
+
+    /// <summary>Runs once the graphics device exists (backends hook their loaders here).</summary>
+    public static event Action<GraphicsDevice> DeviceReady;
+
+    public static WindowHost Current { get; private set; }
+    public GraphicsDevice Device => GraphicsDevice;
+    public RenderTarget2D Target => target;
+
+    public WindowHost(HostOptions options, string startScene)
+    {
+        Current = this;
+        this.options = options;
+        this.startScene = startScene;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = DesignWidth,
+            PreferredBackBufferHeight = DesignHeight,
+            SynchronizeWithVerticalRetrace = true,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
+        Window.AllowUserResizing = true;
+        Window.Title = "Champion Run";
+        IsMouseVisible = true;
+        App.QuitRequestedEvent += () => finished = true;
+    }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        Input.AddSource(new WindowInput(this));
+    }
+
+    protected override void LoadContent()
+    {
+        batch = new SpriteBatch(GraphicsDevice);
+        target = new RenderTarget2D(GraphicsDevice, DesignWidth, DesignHeight, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        Drawer.Load(GraphicsDevice);
+        DeviceReady?.Invoke(GraphicsDevice);
+        SceneManager.LoadScene(startScene);
+    }
+
+    /// <summary>Converts window pixels to design pixels through the letterbox.</summary>
+    public Vector2 WindowToDesign(Vector2 p)
+    {
+        if (letterbox.Width == 0) return p;
+        return new Vector2((p.X - letterbox.X) * DesignWidth / (float)letterbox.Width,
+                           (p.Y - letterbox.Y) * DesignHeight / (float)letterbox.Height);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (finished) { Exit(); return; }
+        // A fixed step of 1/60 s: the frame delta is the target step, so play is steady even when
+        // the machine stalls (MonoGame then runs extra updates to catch up).
+        Runtime.Update((float)gameTime.ElapsedGameTime.TotalSeconds);
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        GraphicsDevice.SetRenderTarget(target);
+        Drawer.Draw(GraphicsDevice, batch, DesignWidth, DesignHeight);
+        GraphicsDevice.SetRenderTarget(null);
+
+        var pp = GraphicsDevice.PresentationParameters;
+        float scale = Math.Min(pp.BackBufferWidth / (float)DesignWidth, pp.BackBufferHeight / (float)DesignHeight);
+        int w = (int)(DesignWidth * scale), h = (int)(DesignHeight * scale);
+        letterbox = new Rectangle((pp.BackBufferWidth - w) / 2, (pp.BackBufferHeight - h) / 2, w, h);
+        GraphicsDevice.Clear(XColor.Black);
+        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp);
+        batch.Draw(target, letterbox, XColor.White);
+        batch.End();
+        base.Draw(gameTime);
+
+        Runtime.EndFrame();
+        framesRun++;
+        if (options.Frames is { } n && framesRun >= n) finished = true;
+        if (finished) Finish();
+    }
+
+    void Finish()
+    {
+        if (options.Screenshot != null)
+        {
+            try { ScreenshotWriter.Save(target, options.Screenshot); Log.Info($"Screenshot written to {options.Screenshot}"); }
+            catch (Exception e) { Log.Exception(e); }
+        }
+        if (options.StateDump != null)
+        {
+            try { StateDump.Write(options.StateDump); } catch (Exception e) { Log.Exception(e); }
+        }
+        Exit();
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        Runtime.Quit();
+        base.OnExiting(sender, args);
+    }
+}

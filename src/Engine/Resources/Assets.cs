@@ -1,0 +1,154 @@
+using System.Text.Json.Nodes;
+
+namespace Engine;
+
+/// <summary>
+/// The resource folder, loaded by name. A name is a path under the folder without extension
+/// ("Prefabs/InGameQuestPanel", "Field.UI.GamePad", "BuffTable"). Templates come from registered
+/// builders or from "NAME.prefab.json"; table assets from "NAME.json"; other kinds (sprites, clips,
+/// fonts) through loaders that the graphics and audio layers register. A missing name gives null.
+/// </summary>
+public static class Assets
+{
+    static string resourceRoot = Path.Combine(AppContext.BaseDirectory, "Resources");
+    static readonly Dictionary<string, Func<SceneObject>> builders = new();
+    static readonly Dictionary<string, SceneObject> templates = new();
+    static readonly Dictionary<(Type, string), object> cache = new();
+    static readonly List<(Type type, Func<string, object> load)> loaders = new();
+
+    public static string ResourceRoot
+    {
+        get => resourceRoot;
+        set { resourceRoot = value; ClearCache(); }
+    }
+
+    // ---- templates -------------------------------------------------------------------
+
+    /// <summary>Registers a C# builder for a template; it runs once, on first load.</summary>
+    public static void RegisterTemplate(string name, Func<SceneObject> builder)
+    {
+        builders[name] = builder;
+        templates.Remove(name);
+    }
+
+    public static bool HasTemplate(string name) => builders.ContainsKey(name) || File.Exists(PathOf(name, ".prefab.json"));
+
+    public static SceneObject LoadTemplate(string name)
+    {
+        if (string.IsNullOrEmpty(name)) return null;
+        if (templates.TryGetValue(name, out var t) && t.IsAlive()) return t;
+        if (builders.TryGetValue(name, out var b))
+        {
+            t = b();
+            if (t != null && !t.IsTemplate) throw new InvalidOperationException($"Template builder '{name}' made a live object; use SceneObject.CreateTemplate");
+        }
+        else
+        {
+            var path = PathOf(name, ".prefab.json");
+            if (!File.Exists(path)) return null;
+            t = TemplateReader.Read(File.ReadAllText(path), name);
+        }
+        if (t != null) templates[name] = t;
+        return t;
+    }
+
+    // ---- general loads -------------------------------------------------------------------
+
+    /// <summary>Registers how assets of a kind are loaded by name (sprites, clips...). Loaders cache nothing; this class does.</summary>
+    public static void RegisterLoader<T>(Func<string, T> load) where T : class
+        => loaders.Insert(0, (typeof(T), n => load(n)));
+
+    public static T Load<T>(string name) where T : class => (T)LoadAs(typeof(T), name);
+
+    public static object LoadAs(Type type, string name)
+    {
+        if (string.IsNullOrEmpty(name)) return null;
+        if (type == typeof(SceneObject)) return LoadTemplate(name);
+        if (typeof(Behaviour).IsAssignableFrom(type)) return LoadTemplate(name)?.GetComponent(type);
+        if (cache.TryGetValue((type, name), out var hit))
+        {
+            if (hit is not EngineObject eo || eo.IsAlive()) return hit;
+            cache.Remove((type, name));
+        }
+        object result = null;
+        foreach (var (t, load) in loaders)
+            if (type.IsAssignableFrom(t) || t.IsAssignableFrom(type))
+            {
+                result = load(name);
+                if (result != null && type.IsInstanceOfType(result)) break;
+                result = null;
+            }
+        if (result == null && typeof(TableAsset).IsAssignableFrom(type)) result = LoadTable(type, name);
+        if (result != null) cache[(type, name)] = result;
+        return result;
+    }
+
+    /// <summary>Every asset of a kind directly under a folder of the resource folder, by file name order.</summary>
+    public static T[] LoadAll<T>(string folder) where T : class
+    {
+        var dir = Path.Combine(resourceRoot, folder ?? "");
+        if (!Directory.Exists(dir)) return Array.Empty<T>();
+        var names = Directory.GetFiles(dir).Select(f => Path.GetFileName(f))
+            .Select(f => f.EndsWith(".prefab.json") ? f[..^12] : Path.GetFileNameWithoutExtension(f))
+            .Distinct().OrderBy(n => n, StringComparer.Ordinal);
+        var list = new List<T>();
+        foreach (var n in names)
+        {
+            var a = Load<T>(string.IsNullOrEmpty(folder) ? n : folder.TrimEnd('/') + "/" + n);
+            if (a != null) list.Add(a);
+        }
+        return list.ToArray();
+    }
+
+    static object LoadTable(Type type, string name)
+    {
+        var path = PathOf(name, ".json");
+        if (!File.Exists(path)) return null;
+        JsonNode node;
+        try { node = DataReader.Parse(File.ReadAllText(path)); }
+        catch (Exception e) when (e is System.Text.Json.JsonException or IOException)
+        {
+            Log.Error($"Table '{name}' is not valid JSON: {e.Message}");
+            return null;
+        }
+        if (node is not JsonObject o) { Log.Error($"Table '{name}' is not a JSON object"); return null; }
+        if (o.TryGetPropertyValue("$type", out var tn) && tn != null)
+        {
+            var declared = TypeResolver.Find(tn.ToString(), typeof(TableAsset));
+            if (declared == null || !type.IsAssignableFrom(declared)) return null; // an asset of another class
+        }
+        try
+        {
+            var table = (TableAsset)DataReader.Read(o, type, name);
+            table.Name = Path.GetFileName(name);
+            table.OnLoaded();
+            return table;
+        }
+        catch (DataException e)
+        {
+            Log.Error($"Table '{name}' is malformed: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Full path of a resource file; names that would leave the folder give a path that does not exist.</summary>
+    public static string PathOf(string name, string extension)
+    {
+        var rel = name.Replace('\\', '/').TrimStart('/');
+        if (rel.Split('/').Any(p => p == "..")) return Path.Combine(resourceRoot, "\0invalid");
+        return Path.Combine(resourceRoot, rel + extension);
+    }
+
+    /// <summary>Forgets loaded tables and other cached assets, not the registered builders.</summary>
+    public static void ClearCache()
+    {
+        cache.Clear();
+        templates.Clear();
+    }
+
+    /// <summary>Forgets cached assets that are not templates or tables (sprites, clips), e.g. at a stage load.</summary>
+    public static void UnloadUnused()
+    {
+        foreach (var k in cache.Keys.Where(k => !typeof(TableAsset).IsAssignableFrom(k.Item1)).ToList()) cache.Remove(k);
+    }
+}

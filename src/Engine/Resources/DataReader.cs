@@ -1,0 +1,228 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using System.Reflection;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Engine;
+
+/// <summary>
+/// Reads JSON data into typed objects, for table assets and template files.
+/// Fields and properties match case-insensitively; enums are read by name or number; colours as
+/// "#RRGGBB(AA)", [r,g,b,a] or {r,g,b,a}; vectors as [x,y(,z)] or {x,y,z}; an object with "$type"
+/// becomes that (derived) class; a string where an engine object is expected names an asset to load.
+/// Dictionaries are read from an object (string keys converted) or from a list of {key, value}.
+/// </summary>
+public static class DataReader
+{
+    public static readonly JsonDocumentOptions DocumentOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    public static JsonNode Parse(string text) => JsonNode.Parse(text, null, DocumentOptions);
+
+    public static T Read<T>(JsonNode node) => (T)Read(node, typeof(T), "");
+
+    public static object Read(JsonNode node, Type type, string where)
+    {
+        if (node == null) return type.IsValueType ? Activator.CreateInstance(type) : null;
+        var under = Nullable.GetUnderlyingType(type);
+        if (under != null) return Read(node, under, where);
+        try
+        {
+            if (type == typeof(string)) return node is JsonValue ? node.ToString() : node.ToJsonString();
+            if (type == typeof(JsonNode) || type == typeof(JsonObject) || type == typeof(JsonArray)) return node.DeepClone();
+            if (type == typeof(bool)) return ReadBool(node);
+            if (type.IsEnum) return ReadEnum(node, type);
+            if (type.IsPrimitive || type == typeof(decimal)) return ReadNumber(node, type);
+            if (type == typeof(Color)) return ReadColor(node);
+            if (type == typeof(Vector2)) { var f = Floats(node, 2); return new Vector2(f[0], f[1]); }
+            if (type == typeof(Vector3)) { var f = Floats(node, 3); return new Vector3(f[0], f[1], f[2]); }
+            if (type == typeof(Vector4)) { var f = Floats(node, 4); return new Vector4(f[0], f[1], f[2], f[3]); }
+            if (type == typeof(Quaternion)) { var f = Floats(node, 3); return MathEx.Euler(f[0], f[1], f[2]); }
+            if (typeof(EngineObject).IsAssignableFrom(type) && node is JsonValue)
+                return Assets.LoadAs(type, node.ToString());
+            if (type.IsArray)
+            {
+                var et = type.GetElementType();
+                var items = AsArray(node, where);
+                var arr = Array.CreateInstance(et, items.Count);
+                for (int i = 0; i < items.Count; i++) arr.SetValue(Read(items[i], et, $"{where}[{i}]"), i);
+                return arr;
+            }
+            if (type.IsGenericType && type.GetGenericTypeDefinition() is var g
+                && (g == typeof(List<>) || g == typeof(IList<>) || g == typeof(IReadOnlyList<>) || g == typeof(IEnumerable<>)))
+            {
+                var et = type.GetGenericArguments()[0];
+                var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(et));
+                var items = AsArray(node, where);
+                for (int i = 0; i < items.Count; i++) list.Add(Read(items[i], et, $"{where}[{i}]"));
+                return list;
+            }
+            if (type.IsGenericType && (type.GetGenericTypeDefinition() == typeof(Dictionary<,>) || type.GetGenericTypeDefinition() == typeof(IDictionary<,>) || type.GetGenericTypeDefinition() == typeof(IReadOnlyDictionary<,>)))
+                return ReadDictionary(node, type, where);
+            return ReadObject(node, type, where);
+        }
+        catch (DataException) { throw; }
+        catch (Exception e) when (e is FormatException or InvalidOperationException or OverflowException or ArgumentException or JsonException)
+        {
+            throw new DataException($"{(where == "" ? "value" : where)}: {e.Message}", e);
+        }
+    }
+
+    static JsonArray AsArray(JsonNode node, string where)
+        => node as JsonArray ?? throw new DataException($"{where}: expected a list, found {node.GetValueKind()}");
+
+    static bool ReadBool(JsonNode node)
+    {
+        var v = node.AsValue();
+        if (v.TryGetValue<bool>(out var b)) return b;
+        if (v.TryGetValue<double>(out var d)) return d != 0;
+        if (v.TryGetValue<string>(out var s) && bool.TryParse(s, out b)) return b;
+        throw new FormatException($"'{node}' is not a boolean");
+    }
+
+    static object ReadEnum(JsonNode node, Type type)
+    {
+        var v = node.AsValue();
+        if (v.TryGetValue<long>(out var n)) return Enum.ToObject(type, n);
+        var s = v.ToString();
+        if (type.IsDefined(typeof(FlagsAttribute)) && s.Contains('|')) s = s.Replace('|', ',');
+        return Enum.Parse(type, s, true);
+    }
+
+    static object ReadNumber(JsonNode node, Type type)
+    {
+        var v = node.AsValue();
+        if (!v.TryGetValue<double>(out var d))
+        {
+            var s = v.ToString();
+            if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out d))
+                throw new FormatException($"'{s}' is not a number");
+        }
+        if (type == typeof(long) && v.TryGetValue<long>(out var l)) return l;
+        return Convert.ChangeType(d, type, CultureInfo.InvariantCulture);
+    }
+
+    static float[] Floats(JsonNode node, int count)
+    {
+        var f = new float[Math.Max(count, 4)];
+        if (node is JsonArray a) { for (int i = 0; i < a.Count && i < f.Length; i++) f[i] = (float)(double)ReadNumber(a[i], typeof(double)); return f; }
+        if (node is JsonObject o)
+        {
+            string[] names = { "x", "y", "z", "w" };
+            for (int i = 0; i < 4; i++)
+                foreach (var (k, n) in o) if (string.Equals(k, names[i], StringComparison.OrdinalIgnoreCase)) f[i] = (float)(double)ReadNumber(n, typeof(double));
+            return f;
+        }
+        throw new FormatException($"'{node}' is not a vector");
+    }
+
+    static Color ReadColor(JsonNode node)
+    {
+        if (node is JsonValue v && v.TryGetValue<string>(out var s))
+            return Color.TryParseHex(s, out var c) ? c : throw new FormatException($"'{s}' is not a colour");
+        if (node is JsonArray a && a.Count >= 3)
+        {
+            var f = Floats(node, 4);
+            return new Color(f[0], f[1], f[2], a.Count >= 4 ? f[3] : 1f);
+        }
+        if (node is JsonObject o)
+        {
+            float Get(string n, float d) { foreach (var (k, x) in o) if (string.Equals(k, n, StringComparison.OrdinalIgnoreCase)) return (float)(double)ReadNumber(x, typeof(double)); return d; }
+            return new Color(Get("r", 0), Get("g", 0), Get("b", 0), Get("a", 1));
+        }
+        throw new FormatException($"'{node}' is not a colour");
+    }
+
+    static object ReadDictionary(JsonNode node, Type type, string where)
+    {
+        var args = type.GetGenericArguments();
+        var dict = (IDictionary)Activator.CreateInstance(typeof(Dictionary<,>).MakeGenericType(args));
+        if (node is JsonObject o)
+        {
+            foreach (var (k, v) in o)
+            {
+                var key = Read(JsonValue.Create(k), args[0], $"{where}.{k}");
+                dict[key] = Read(v, args[1], $"{where}.{k}");
+            }
+            return dict;
+        }
+        var items = AsArray(node, where);
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (items[i] is not JsonObject e) throw new DataException($"{where}[{i}]: expected {{key, value}}");
+            JsonNode kn = null, vn = null;
+            foreach (var (k, v) in e)
+            {
+                if (string.Equals(k, "key", StringComparison.OrdinalIgnoreCase)) kn = v;
+                else if (string.Equals(k, "value", StringComparison.OrdinalIgnoreCase)) vn = v;
+            }
+            var key = Read(kn, args[0], $"{where}[{i}].key");
+            if (key == null) throw new DataException($"{where}[{i}]: missing key");
+            dict[key] = Read(vn, args[1], $"{where}[{i}].value");
+        }
+        return dict;
+    }
+
+    static object ReadObject(JsonNode node, Type type, string where)
+    {
+        if (node is not JsonObject o) throw new DataException($"{where}: expected an object for {type.Name}, found {node.GetValueKind()}");
+        var actual = type;
+        if (o.TryGetPropertyValue("$type", out var tn) && tn != null)
+        {
+            actual = TypeResolver.Find(tn.ToString(), type)
+                     ?? throw new DataException($"{where}: unknown type '{tn}' for {type.Name}");
+        }
+        if (actual.IsAbstract || actual.IsInterface) throw new DataException($"{where}: {type.Name} needs a \"$type\"");
+        if (typeof(EngineObject).IsAssignableFrom(actual) && typeof(Behaviour).IsAssignableFrom(actual))
+            throw new DataException($"{where}: behaviours are read through templates");
+        var target = Activator.CreateInstance(actual, true);
+        Populate(target, o, where);
+        return target;
+    }
+
+    /// <summary>Fills an existing object's fields and properties from a JSON object.</summary>
+    public static void Populate(object target, JsonObject o, string where = "", Func<JsonNode, Type, object> special = null)
+    {
+        var members = MembersOf(target.GetType());
+        foreach (var (k, v) in o)
+        {
+            if (k.StartsWith('$')) continue;
+            if (!members.TryGetValue(k, out var m))
+            {
+                Log.Warning($"{where}: {target.GetType().Name} has no field '{k}'; ignored");
+                continue;
+            }
+            var mt = m is FieldInfo f ? f.FieldType : ((PropertyInfo)m).PropertyType;
+            var value = special?.Invoke(v, mt) ?? Read(v, mt, where == "" ? k : $"{where}.{k}");
+            if (m is FieldInfo fi) fi.SetValue(target, value);
+            else ((PropertyInfo)m).SetValue(target, value);
+        }
+    }
+
+    static readonly Dictionary<Type, Dictionary<string, MemberInfo>> memberCache = new();
+
+    static Dictionary<string, MemberInfo> MembersOf(Type t)
+    {
+        if (memberCache.TryGetValue(t, out var d)) return d;
+        d = new Dictionary<string, MemberInfo>(StringComparer.OrdinalIgnoreCase);
+        for (var type = t; type != null && type != typeof(object) && type != typeof(EngineObject); type = type.BaseType)
+        {
+            foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.IsInitOnly && !f.IsPublic || f.IsLiteral || typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
+                var name = f.Name.StartsWith('<') ? f.Name[1..f.Name.IndexOf('>')] : f.Name;
+                d.TryAdd(name, f);
+            }
+            foreach (var p in type.GetProperties(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly))
+                if (p.CanWrite && p.GetIndexParameters().Length == 0) d.TryAdd(p.Name, p);
+        }
+        return memberCache[t] = d;
+    }
+}
+
+/// <summary>Raised for malformed data files; the message says where.</summary>
+public sealed class DataException : Exception
+{
+    public DataException(string message, Exception inner = null) : base(message, inner) { }
+}

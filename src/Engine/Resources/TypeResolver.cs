@@ -1,0 +1,57 @@
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>Finds types by full or short name across the loaded assemblies (data files name types so).</summary>
+public static class TypeResolver
+{
+    static readonly Dictionary<string, Type> cache = new();
+    static Dictionary<string, List<Type>> byShortName;
+
+    public static Type Find(string name, Type mustDeriveFrom = null)
+    {
+        if (string.IsNullOrEmpty(name)) return null;
+        var key = name + "|" + mustDeriveFrom?.FullName;
+        if (cache.TryGetValue(key, out var t)) return t;
+        t = Search(name, mustDeriveFrom);
+        cache[key] = t;
+        return t;
+    }
+
+    static Type Search(string name, Type baseType)
+    {
+        foreach (var a in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            var t = a.GetType(name, false);
+            if (t != null && (baseType == null || baseType.IsAssignableFrom(t))) return t;
+        }
+        if (byShortName == null)
+        {
+            byShortName = new Dictionary<string, List<Type>>();
+            AppDomain.CurrentDomain.AssemblyLoad += (_, _) => { byShortName = null; cache.Clear(); };
+            foreach (var a in AppDomain.CurrentDomain.GetAssemblies())
+            {
+                if (a.IsDynamic) continue;
+                Type[] types;
+                try { types = a.GetTypes(); } catch (ReflectionTypeLoadException e) { types = e.Types.Where(x => x != null).ToArray(); }
+                foreach (var t in types)
+                {
+                    var n = t.Name;
+                    if (t.IsNested) n = t.DeclaringType.Name + "." + t.Name;
+                    Add(n, t);
+                    if (t.IsNested) Add(t.Name, t);
+                }
+            }
+        }
+        if (byShortName.TryGetValue(name, out var list))
+            foreach (var t in list)
+                if (baseType == null || baseType.IsAssignableFrom(t)) return t;
+        return null;
+    }
+
+    static void Add(string n, Type t)
+    {
+        if (!byShortName.TryGetValue(n, out var l)) byShortName[n] = l = new List<Type>();
+        l.Add(t);
+    }
+}

@@ -1,0 +1,80 @@
+using Engine;
+using Engine.MonoGame;
+using Game.Desktop.TestScenes;
+
+namespace Game.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        HostOptions options;
+        try { options = HostOptions.Parse(args); }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.Write(HostOptions.Usage);
+            return 2;
+        }
+        if (options.ShowHelp) { Console.Write(HostOptions.Usage); return 0; }
+
+        App.DataDir = Path.GetFullPath(options.DataDir ?? App.DefaultDataDir());
+        Directory.CreateDirectory(App.DataDir);
+        Log.OpenFile(Path.Combine(App.DataDir, "logs"));
+        Log.Info($"Data dir: {App.DataDir}");
+        if (options.Seed is { } seed) Rand.Seed(seed);
+
+        GameSetup.Register();
+        EngineTestScene.Register();
+        var start = options.Scene ?? GameSetup.FirstScene;
+        if (!SceneManager.IsRegistered(start))
+        {
+            Console.Error.WriteLine($"Unknown scene '{start}'. Scenes: {string.Join(", ", SceneManager.RegisteredScenes.OrderBy(s => s))}");
+            return 2;
+        }
+
+        if (options.InputFile != null)
+        {
+            try { Input.AddSource(InputScript.Parse(File.ReadAllText(options.InputFile))); }
+            catch (Exception e) when (e is IOException or FormatException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Input script: {e.Message}");
+                return 2;
+            }
+        }
+
+        try
+        {
+            if (options.Headless) RunHeadless(options, start);
+            else
+            {
+                using var host = new WindowHost(options, start);
+                host.Run();
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            Log.CloseFile();
+            return 1;
+        }
+        var failures = Log.ExceptionCount;
+        if (failures > 0) Log.Error($"{failures} exception(s) were logged during the run");
+        Log.CloseFile();
+        return failures > 0 ? 1 : 0;
+    }
+
+    // Runs the frames without a window: for quick checks of scripted play and state dumps.
+    static void RunHeadless(HostOptions options, string start)
+    {
+        if (options.Frames == null) throw new ArgumentException("--headless needs --frames");
+        Input.AddSource(new NullInput());
+        SceneManager.LoadScene(start);
+        for (int i = 0; i < options.Frames && !App.QuitRequested; i++) Runtime.Step(1f / 60f);
+        if (options.StateDump != null) StateDump.Write(options.StateDump);
+        if (options.Screenshot != null) Log.Warning("--screenshot needs a window; none written in headless mode");
+        Runtime.Quit();
+    }
+
+    sealed class NullInput : IInputSource { public void Poll(InputFrame frame) { } }
+}

@@ -1,0 +1,102 @@
+using Engine;
+using Xunit;
+
+namespace Engine.Tests;
+
+public class StoreTests
+{
+    [Fact]
+    public void Settings_RoundTripThroughTheFile()
+    {
+        using var host = new HeadlessHost();
+        Settings.SetInt("Vibrate", 1);
+        Settings.SetFloat("Music Volume", 0.3f);
+        Settings.SetString("Language", "Korean");
+        Settings.DeleteKey("Missing");
+        Settings.Unload();
+        Assert.Equal(1, Settings.GetInt("Vibrate"));
+        Assert.Equal(0.3f, Settings.GetFloat("Music Volume"));
+        Assert.Equal("Korean", Settings.GetString("Language"));
+        Assert.Equal(7, Settings.GetInt("Nothing", 7));
+        Assert.False(Settings.HasKey("Nothing"));
+        Settings.DeleteKey("Vibrate");
+        Settings.Unload();
+        Assert.False(Settings.HasKey("Vibrate"));
+        Assert.False(File.Exists(Settings.FilePath + ".tmp"));
+    }
+
+    [Fact]
+    public void Settings_BrokenFile_IsKeptAsideAndReplacedByDefaults()
+    {
+        using var host = new HeadlessHost();
+        File.WriteAllText(Settings.FilePath, "{ \"Language\": {\"s\": \"Korean\" ");
+        var errors = new List<string>();
+        void OnLog(LogMessage m) { if (m.Level == LogLevel.Error) errors.Add(m.Text); }
+        Log.MessageReceived += OnLog;
+        try
+        {
+            Assert.Equal("English", Settings.GetString("Language", "English"));
+        }
+        finally { Log.MessageReceived -= OnLog; }
+        Assert.Single(errors);
+        Assert.True(File.Exists(Settings.FilePath + ".broken-1"));
+        Settings.SetString("Language", "English");
+        Settings.Unload();
+        Assert.Equal("English", Settings.GetString("Language"));
+    }
+
+    [Fact]
+    public void Rand_RangesAndSeed()
+    {
+        Rand.Seed(5);
+        var a = Enumerable.Range(0, 50).Select(_ => Rand.Range(0, 3)).ToArray();
+        Rand.Seed(5);
+        var b = Enumerable.Range(0, 50).Select(_ => Rand.Range(0, 3)).ToArray();
+        Assert.Equal(a, b);
+        Assert.All(a, v => Assert.InRange(v, 0, 2));
+        Assert.Equal(4, Rand.Range(4, 4));
+        for (int i = 0; i < 200; i++) Assert.InRange(Rand.Range(1f, 1.03f), 1f, 1.03f);
+    }
+
+    public sealed class SampleTable : TableAsset
+    {
+        public enum Kind { Damage, Hp }
+        public List<Row> rows;
+        public Dictionary<string, int> prices;
+        public Color tint;
+        public bool loaded;
+        protected internal override void OnLoaded() => loaded = true;
+    }
+
+    public sealed class Row { public string id; public SampleTable.Kind kind; public float value; public System.Numerics.Vector2 offset; public Shape shape; }
+    public abstract class Shape { }
+    public sealed class Circle : Shape { public float radius; }
+
+    [Fact]
+    public void Tables_ReadFromJsonByName_MissingOrMalformedGiveNothing()
+    {
+        using var host = new HeadlessHost();
+        var root = Path.Combine(host.DataDir, "res");
+        Directory.CreateDirectory(root);
+        Assets.ResourceRoot = root;
+        File.WriteAllText(Path.Combine(root, "SampleTable.json"), """
+            { // comments are allowed
+              "rows": [ { "id": "a", "kind": "Hp", "value": 1.5, "offset": [1, 2], "shape": { "$type": "Circle", "radius": 2 } } ],
+              "prices": { "hp": 100 },
+              "tint": "#FF000080",
+            }
+            """);
+        File.WriteAllText(Path.Combine(root, "Broken.json"), """{ "rows": 5 }""");
+        var t = Assets.Load<SampleTable>("SampleTable");
+        Assert.True(t.loaded);
+        Assert.Equal(SampleTable.Kind.Hp, t.rows[0].kind);
+        Assert.Equal(2f, t.rows[0].offset.Y);
+        Assert.Equal(2f, Assert.IsType<Circle>(t.rows[0].shape).radius);
+        Assert.Equal(100, t.prices["hp"]);
+        Assert.Equal(0.5f, t.tint.a, 2);
+        Assert.Same(t, Assets.Load<SampleTable>("SampleTable"));
+        Assert.Null(Assets.Load<SampleTable>("Nope"));
+        Assert.Null(Assets.Load<SampleTable>("Broken"));
+        Assert.Null(Assets.Load<SampleTable>("../outside"));
+    }
+}
