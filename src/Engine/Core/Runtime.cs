@@ -132,6 +132,7 @@ public static class Runtime
     {
         inFrame = true;
         IsPlaying = true;
+        Time.frameCount++;
         Time.BeginFrame(unscaledDelta);
         for (int i = 0; i < systems.Count; i++) Guard(systems[i], 0);
         RunPendingStarts();
@@ -170,7 +171,6 @@ public static class Runtime
         ProcessDestroys();
         SceneManager.EndOfFrame();
         Compact();
-        Time.frameCount++;
         inFrame = false;
     }
 
@@ -244,7 +244,6 @@ public static class Runtime
             so.destroyQueued = true;
         }
         if (!destroyQueue.Contains(target)) destroyQueue.Add(target);
-        if (!inFrame) ProcessDestroys();
     }
 
     internal static void DestroyNow(EngineObject target)

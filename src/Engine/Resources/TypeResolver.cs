@@ -12,7 +12,8 @@ public static class TypeResolver
     {
         if (string.IsNullOrEmpty(name)) return null;
         var key = name + "|" + mustDeriveFrom?.FullName;
-        if (cache.TryGetValue(key, out var t)) return t;
+        if (stale) { stale = false; byShortName = null; cache.Clear(); }
+        if (cache.TryGetValue(key, out var t) && t != null) return t;
         t = Search(name, mustDeriveFrom);
         cache[key] = t;
         return t;
@@ -27,8 +28,13 @@ public static class TypeResolver
         }
         if (byShortName == null)
         {
-            byShortName = new Dictionary<string, List<Type>>();
-            AppDomain.CurrentDomain.AssemblyLoad += (_, _) => { byShortName = null; cache.Clear(); };
+            if (!hooked)
+            {
+                hooked = true;
+                AppDomain.CurrentDomain.AssemblyLoad += (_, _) => stale = true;
+            }
+            stale = false;
+            building = new Dictionary<string, List<Type>>();
             foreach (var a in AppDomain.CurrentDomain.GetAssemblies())
             {
                 if (a.IsDynamic) continue;
@@ -42,6 +48,7 @@ public static class TypeResolver
                     if (t.IsNested) Add(t.Name, t);
                 }
             }
+            byShortName = building;
         }
         if (byShortName.TryGetValue(name, out var list))
             foreach (var t in list)
@@ -49,9 +56,12 @@ public static class TypeResolver
         return null;
     }
 
+    static Dictionary<string, List<Type>> building;
+    static bool hooked, stale;
+
     static void Add(string n, Type t)
     {
-        if (!byShortName.TryGetValue(n, out var l)) byShortName[n] = l = new List<Type>();
+        if (!building.TryGetValue(n, out var l)) building[n] = l = new List<Type>();
         l.Add(t);
     }
 }
