@@ -56,6 +56,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     {
         base.Initialize();
         Input.AddSource(new WindowInput(this));
+        Audio.EnsureSystem();
+        Audio.Backend = new MonoGameAudio();
     }
 
     protected override void LoadContent()

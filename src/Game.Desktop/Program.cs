@@ -24,6 +24,7 @@ public static class Program
         Log.Info($"Data dir: {App.DataDir}");
         if (options.Seed is { } seed) Rand.Seed(seed);
 
+        Audio.EnsureSystem();
         GameSetup.Register();
         EngineTestScene.Register();
         var start = options.Scene ?? GameSetup.FirstScene;
