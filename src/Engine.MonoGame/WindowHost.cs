@@ -22,8 +22,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     bool finished;
     Rectangle letterbox;
 
-    /// <summary>What draws the scene; the graphics layer replaces the placeholder.</summary>
-    public static IFrameDrawer Drawer { get; set; } = new PlaceholderDrawer();
+    /// <summary>What draws the scene: the engine's draw list through SpriteBatch.</summary>
+    public static IFrameDrawer Drawer { get; set; } = new SpriteBatchDrawer();
 
     /// <summary>Runs once the graphics device exists (backends hook their loaders here).</summary>
     public static event Action<GraphicsDevice> DeviceReady;
@@ -50,6 +50,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         Window.Title = "Champion Run";
         IsMouseVisible = true;
         App.QuitRequestedEvent += () => finished = true;
+        Graphics.EnsureSystem();
     }
 
     protected override void Initialize()

@@ -20,6 +20,7 @@ public sealed class HeadlessHost : IDisposable
         Directory.CreateDirectory(this.dataDir);
         App.DataDir = this.dataDir;
         Input.EnsureSystem();
+        Graphics.EnsureSystem();
         Audio.EnsureSystem();
     }
 
