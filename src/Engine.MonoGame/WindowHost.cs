@@ -59,6 +59,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         Input.AddSource(new WindowInput(this));
         Audio.EnsureSystem();
         Audio.Backend = new MonoGameAudio();
+        UI.EnsureSystem();
+        App.Services ??= new SdlPlatformServices();
     }
 
     protected override void LoadContent()
@@ -66,6 +68,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         batch = new SpriteBatch(GraphicsDevice);
         target = new RenderTarget2D(GraphicsDevice, DesignWidth, DesignHeight, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         Drawer.Load(GraphicsDevice);
+        TextDrawing.Rasterizer = new FontStashGlyphs(GraphicsDevice);
         DeviceReady?.Invoke(GraphicsDevice);
         SceneManager.LoadScene(startScene);
     }

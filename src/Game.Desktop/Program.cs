@@ -25,6 +25,7 @@ public static class Program
         if (options.Seed is { } seed) Rand.Seed(seed);
 
         Audio.EnsureSystem();
+        UI.EnsureSystem();
         GameSetup.Register();
         EngineTestScene.Register();
         var start = options.Scene ?? GameSetup.FirstScene;

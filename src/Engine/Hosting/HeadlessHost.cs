@@ -22,6 +22,7 @@ public sealed class HeadlessHost : IDisposable
         Input.EnsureSystem();
         Graphics.EnsureSystem();
         Audio.EnsureSystem();
+        UI.EnsureSystem();
     }
 
     public string DataDir => dataDir;
