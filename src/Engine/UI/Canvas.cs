@@ -90,7 +90,18 @@ public sealed class Canvas : Behaviour
     public static Canvas Of(SceneObject o) => o?.GetComponentInParent<Canvas>()?.RootCanvas;
 
     protected override void OnCreate() => _ = RectTransform;
+
     protected override void OnEnable() => UI.AddCanvas(this);
+
+    /// <summary>The size of a screen-space canvas in its own units.</summary>
+    public Vector2 ScreenSize
+    {
+        get
+        {
+            var s = ScaleFactor;
+            return new Vector2(Graphics.DesignWidth / s, Graphics.DesignHeight / s);
+        }
+    }
     protected override void OnDisable() => UI.RemoveCanvas(this);
 
     /// <summary>Fits a root screen-space canvas to the screen.</summary>
@@ -100,7 +111,7 @@ public sealed class Canvas : Behaviour
         var s = ScaleFactor;
         var rt = RectTransform;
         rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
-        rt.sizeDelta = new Vector2(Graphics.DesignWidth / s, Graphics.DesignHeight / s);
+        rt.sizeDelta = ScreenSize;
         rt.pivot = new Vector2(0.5f, 0.5f);
         var t = Transform;
         var want = new Vector3(Graphics.DesignWidth / 2f, Graphics.DesignHeight / 2f, 0);

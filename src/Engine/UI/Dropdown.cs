@@ -29,6 +29,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     public Color listColor = new(0.12f, 0.13f, 0.17f, 0.97f);
     public Color itemColor = new(0.22f, 0.24f, 0.3f, 1f);
     public Color chosenItemColor = new(0.35f, 0.45f, 0.75f, 1f);
+    public Color itemTextColor = new(0.95f, 0.96f, 1f, 1f);
 
     [NonSerialized] SceneObject list, blocker;
 
@@ -100,6 +101,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         if (IsExpanded || !IsActiveAndEnabled) return;
         var canvas = Canvas.Of(SceneObject);
         if (canvas == null) return;
+        Canvas.ForceUpdateCanvases();
         var root = canvas.RectTransform;
 
         blocker = SceneObject.Create("Dropdown Blocker", canvas.Transform);
@@ -145,11 +147,11 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
             t.raycastTarget = false;
             t.alignment = TextAnchor.MiddleLeft;
             t.wrap = false;
+            t.color = itemTextColor;
             if (captionText.IsAlive())
             {
                 t.font = captionText.font;
                 t.fontSize = captionText.fontSize;
-                t.color = captionText.color;
             }
             else t.fontSize = (int)MathF.Max(10, h * 0.5f);
         }

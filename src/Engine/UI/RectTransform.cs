@@ -51,7 +51,12 @@ public sealed class RectTransform : Behaviour
         get
         {
             var p = Parent;
-            if (p == null) return sizeDelta;
+            if (p == null)
+            {
+                // A screen-space canvas is the screen's size before its first update too.
+                var c = SceneObject.GetComponent<Canvas>();
+                return c != null && c.Enabled && c.renderMode == CanvasRenderMode.ScreenSpace ? c.ScreenSize : sizeDelta;
+            }
             var ps = p.Size;
             return (anchorMax - anchorMin) * ps + sizeDelta;
         }
