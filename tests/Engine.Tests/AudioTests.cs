@@ -151,5 +151,6 @@ public class AudioTests
         Assert.Equal(2, fromFile.Channels);
         Assert.Equal(8000, fromFile.SampleRate);
         Assert.Equal(recorded.Samples, fromFile.Samples);
+        Assets.ResourceRoot = Path.Combine(AppContext.BaseDirectory, "Resources");
     }
 }
