@@ -60,6 +60,8 @@ public static class Graphics
         system = new GraphicsSystem();
         Runtime.AddSystem(system);
         SpriteAssets.Register();
+        Assets.RegisterLoader<Material>(Material.Load);
+        AddLayer(WorldRenderers.DrawLayer);
     }
 
     sealed class GraphicsSystem : EngineSystem
@@ -68,6 +70,9 @@ public static class Graphics
         {
             BackgroundColor = new Color(0, 0, 0, 1);
             SpriteAssets.Reset();
+            WorldRenderers.Reset();
+            Camera.ResetAll();
+            SortingLayers.Reset();
         }
     }
 }
