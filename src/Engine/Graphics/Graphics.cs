@@ -60,6 +60,7 @@ public static class Graphics
         system = new GraphicsSystem();
         Runtime.AddSystem(system);
         SpriteAssets.Register();
+        SpriteAssets.AddSource(ArtSet.Instance);
         Assets.RegisterLoader<Material>(Material.Load);
         AddLayer(WorldRenderers.DrawLayer);
     }
