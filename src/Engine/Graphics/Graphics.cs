@@ -62,6 +62,11 @@ public static class Graphics
         SpriteAssets.Register();
         SpriteAssets.AddSource(ArtSet.Instance);
         Assets.RegisterLoader<Material>(Material.Load);
+        Assets.RegisterLoader<AnimationClip>(AnimationClip.Load);
+        Assets.RegisterLoader<AnimatorController>(AnimatorController.Load);
+        AnimationSystem.Ensure();
+        Tweens.Ensure();
+        CameraRigSystem.Ensure();
         AddLayer(WorldRenderers.DrawLayer);
     }
 
