@@ -21,6 +21,8 @@ public sealed class Animator : Behaviour
     public AnimatorController Controller;
     public AnimatorUpdateMode UpdateMode;
     public float Speed = 1f;
+    /// <summary>Takes every frame from this sheet instead, by the same sprite names (a skin of the same rig).</summary>
+    public string Sheet;
 
     [NonSerialized] float[] values;
     [NonSerialized] int state = -1;
@@ -32,6 +34,9 @@ public sealed class Animator : Behaviour
     [NonSerialized] readonly Dictionary<string, SpriteRenderer> renderers = new();
     [NonSerialized] readonly HashSet<string> warned = new();
     [NonSerialized] internal int registryIndex = -1;
+    [NonSerialized] Sprite[] skin;
+    [NonSerialized] string skinName;
+    [NonSerialized] readonly Dictionary<Sprite, Sprite> skinned = new();
 
     public bool HasController => Controller != null;
 
@@ -288,7 +293,7 @@ public sealed class Animator : Behaviour
             int f = (int)(t * clip.FrameRate);
             f = clip.Loop ? f % clip.Frames.Count : Math.Min(f, clip.Frames.Count - 1);
             var r = RendererFor(clip.RendererPath);
-            if (r != null) r.Sprite = clip.Frames[f];
+            if (r != null) r.Sprite = Skinned(clip.Frames[f]);
         }
         foreach (var track in clip.Tracks)
         {
@@ -297,6 +302,23 @@ public sealed class Animator : Behaviour
             var target = string.IsNullOrEmpty(track.Path) ? SceneObject : Transform.Find(track.Path)?.SceneObject;
             if (target != null) set(target, track.Evaluate(t));
         }
+    }
+
+    Sprite Skinned(Sprite frame)
+    {
+        if (string.IsNullOrEmpty(Sheet)) return frame;
+        if (skinName != Sheet)
+        {
+            skinName = Sheet;
+            skinned.Clear();
+            skin = SpriteAssets.LoadSheet(Sheet);
+            if (skin == null) Log.Error($"Animator on '{Name}': no sprite sheet '{Sheet}'");
+        }
+        if (skin == null) return frame;
+        if (skinned.TryGetValue(frame, out var s)) return s;
+        s = frame;
+        foreach (var x in skin) if (x.Name == frame.Name) { s = x; break; }
+        return skinned[frame] = s;
     }
 
     SpriteRenderer RendererFor(string path)

@@ -67,6 +67,7 @@ public static class Graphics
         AnimationSystem.Ensure();
         Tweens.Ensure();
         CameraRigSystem.Ensure();
+        ParticleSimulation.Ensure();
         AddLayer(WorldRenderers.DrawLayer);
     }
 
@@ -79,6 +80,7 @@ public static class Graphics
             WorldRenderers.Reset();
             Camera.ResetAll();
             SortingLayers.Reset();
+            SpriteEffects.Reset();
         }
     }
 }

@@ -126,8 +126,26 @@ public sealed class ArtSet : ISpriteSource
                 Log.Error($"Art '{name}' frame {plan.Frames[i].name}: {e.Message}");
                 Placeholder(px, layout.Width, cell);
             }
+            Extrude(px, layout.Width, cell);
         });
         return new Texture(layout.Width, layout.Height, px, name);
+    }
+
+    // Copies each cell's edge texels into its padding, so smooth sampling at the edge of a tile
+    // repeats the tile instead of fading into the gap (no seams between tiled ground).
+    static void Extrude(Color32[] px, int stride, RectInt r)
+    {
+        for (int y = r.y; y < r.yMax; y++)
+            for (int k = 1; k <= Padding; k++)
+            {
+                px[y * stride + r.x - k] = px[y * stride + r.x];
+                px[y * stride + r.xMax - 1 + k] = px[y * stride + r.xMax - 1];
+            }
+        for (int k = 1; k <= Padding; k++)
+        {
+            Array.Copy(px, r.y * stride + r.x - Padding, px, (r.y - k) * stride + r.x - Padding, r.width + 2 * Padding);
+            Array.Copy(px, (r.yMax - 1) * stride + r.x - Padding, px, (r.yMax - 1 + k) * stride + r.x - Padding, r.width + 2 * Padding);
+        }
     }
 
     static void Placeholder(Color32[] px, int stride, RectInt r)
