@@ -82,7 +82,7 @@ public sealed class SpriteBatchDrawer : IFrameDrawer
         float sy = -sin * m.M21 + cos * m.M22;
         float rotation = MathF.Atan2(sin, cos);
         var src = new XRect(q.Source.x, q.Source.y, q.Source.width, q.Source.height);
-        batch.Draw(tex, new XVector2(m.M31, m.M32), src, ToXna(q.Color), rotation, XVector2.Zero, new XVector2(sx, sy), SpriteEffects.None, 0f);
+        batch.Draw(tex, new XVector2(m.M31, m.M32), src, ToXna(q.Color), rotation, XVector2.Zero, new XVector2(sx, sy), Microsoft.Xna.Framework.Graphics.SpriteEffects.None, 0f);
     }
 
     Texture2D TextureOf(Texture t)

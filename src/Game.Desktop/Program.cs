@@ -28,6 +28,7 @@ public static class Program
         UI.EnsureSystem();
         GameSetup.Register();
         EngineTestScene.Register();
+        GraphicsTestScene.Register();
         UITestScene.Register();
         var start = options.Scene ?? GameSetup.FirstScene;
         if (!SceneManager.IsRegistered(start))

@@ -24,6 +24,8 @@ public sealed class Transform
     Vector3 lossyScale = Vector3.One;
 
     static int changeCounter;
+    /// <summary>Changes whenever any parent link changes anywhere (renderers cache their sorting group by it).</summary>
+    internal static int HierarchyVersion;
     /// <summary>Stamp that changes whenever the world placement of this transform changes.</summary>
     public int ChangeStamp { get; private set; }
 
@@ -150,6 +152,7 @@ public sealed class Transform
             var ps = parent?.LossyScale ?? Vector3.One;
             localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
+        HierarchyVersion++;
         MarkDirty();
         owner.OnParentChanged();
     }
@@ -248,7 +251,7 @@ public sealed class Transform
 
     internal void DetachForDestroy()
     {
-        if (parent != null) { parent.children.Remove(this); parent = null; }
+        if (parent != null) { parent.children.Remove(this); parent = null; HierarchyVersion++; }
     }
 
     public override string ToString() => $"{owner.Name} (Transform)";

@@ -60,6 +60,15 @@ public static class Graphics
         system = new GraphicsSystem();
         Runtime.AddSystem(system);
         SpriteAssets.Register();
+        SpriteAssets.AddSource(ArtSet.Instance);
+        Assets.RegisterLoader<Material>(Material.Load);
+        Assets.RegisterLoader<AnimationClip>(AnimationClip.Load);
+        Assets.RegisterLoader<AnimatorController>(AnimatorController.Load);
+        AnimationSystem.Ensure();
+        Tweens.Ensure();
+        CameraRigSystem.Ensure();
+        ParticleSimulation.Ensure();
+        AddLayer(WorldRenderers.DrawLayer);
     }
 
     sealed class GraphicsSystem : EngineSystem
@@ -68,6 +77,10 @@ public static class Graphics
         {
             BackgroundColor = new Color(0, 0, 0, 1);
             SpriteAssets.Reset();
+            WorldRenderers.Reset();
+            Camera.ResetAll();
+            SortingLayers.Reset();
+            SpriteEffects.Reset();
         }
     }
 }

@@ -65,11 +65,12 @@ public static class Input
     public static bool GetPointerUp(int button) => !buttons[button] && prevButtons[button];
     public static float Wheel => wheel;
 
-    /// <summary>Maps a screen point (design pixels, y down) to the world; the camera layer sets it.</summary>
+    /// <summary>Maps a screen point (design pixels, y down) to the world in place of the main camera.</summary>
     public static Func<Vector2, Vector3> ScreenToWorldHook { get; set; }
 
-    /// <summary>The world point under a screen point; without a camera hook, the point itself.</summary>
-    public static Vector3 ScreenToWorld(Vector2 screen) => ScreenToWorldHook?.Invoke(screen) ?? new Vector3(screen, 0);
+    /// <summary>The world point under a screen point: through the hook, else the main camera, else the point itself.</summary>
+    public static Vector3 ScreenToWorld(Vector2 screen)
+        => ScreenToWorldHook?.Invoke(screen) ?? Camera.Main?.ScreenToWorldPoint(screen) ?? new Vector3(screen, 0);
 
     /// <summary>The world point under the pointer, through the camera.</summary>
     public static Vector3 PointerWorldPosition => ScreenToWorld(pointer);

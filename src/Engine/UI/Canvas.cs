@@ -27,10 +27,10 @@ public sealed class Canvas : Behaviour
     [NonSerialized] internal int registration;
     [NonSerialized] RectTransform rect;
 
-    /// <summary>Maps world x/y to design pixels (y down) for world-space canvases; the camera layer sets it.</summary>
+    /// <summary>Maps world x/y to design pixels (y down) for world-space canvases in place of the main camera.</summary>
     public static Func<Matrix3x2> WorldCameraHook { get; set; }
 
-    /// <summary>World-space canvases without a camera hook: 100 pixels a unit around the screen's centre.</summary>
+    /// <summary>World-space canvases with no camera at all: 100 pixels a unit around the screen's centre.</summary>
     public static readonly Matrix3x2 DefaultWorldToScreen = new(100, 0, 0, -100, Graphics.DesignWidth / 2f, Graphics.DesignHeight / 2f);
 
     public RectTransform RectTransform => rect.IsAlive() ? rect : rect = RectTransform.Of(SceneObject);
@@ -79,7 +79,7 @@ public sealed class Canvas : Behaviour
         {
             var root = RootCanvas;
             if (root.renderMode == CanvasRenderMode.ScreenSpace) return new Matrix3x2(1, 0, 0, -1, 0, Graphics.DesignHeight);
-            return WorldCameraHook?.Invoke() ?? DefaultWorldToScreen;
+            return WorldCameraHook?.Invoke() ?? Camera.Main?.WorldToScreenMatrix ?? DefaultWorldToScreen;
         }
     }
 

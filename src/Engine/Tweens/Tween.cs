@@ -1,0 +1,154 @@
+namespace Engine;
+
+public enum LoopType
+{
+    /// <summary>Each pass starts again from the start value.</summary>
+    Restart,
+    /// <summary>Passes go forth and back.</summary>
+    Yoyo,
+    /// <summary>Each pass goes on from where the last one ended (numbers and vectors).</summary>
+    Incremental,
+}
+
+/// <summary>
+/// A running change over time: one value (<see cref="Tweener{T}"/>) or a timeline of others
+/// (<see cref="Sequence"/>). A tween starts by itself on the next tween update, after its delay reads
+/// its start value, and is killed when it completes. Tweens never kill one another: two fades on one
+/// renderer both run, the later-updated one writing last. When the tween's target is destroyed the
+/// tween ends silently, with no callbacks.
+/// </summary>
+public abstract class Tween
+{
+    internal float delay, duration;
+    internal int loops = 1;
+    internal LoopType loopType;
+    internal Ease ease = Ease.Unset;
+    internal bool unscaled;
+    internal object target;
+    internal float elapsed;
+    internal bool started, completed, killed, paused, fresh = true;
+    internal Sequence parent;
+    internal int loopsDone;
+    Action onStart, onUpdate, onComplete, onStepComplete;
+
+    public object Target => target;
+    public float Delay => delay;
+    public float Duration => duration;
+    public int Loops => loops;
+    public bool IsUnscaled => unscaled;
+    /// <summary>Seconds played so far, delay included.</summary>
+    public float Elapsed => elapsed;
+
+    /// <summary>Neither killed nor completed.</summary>
+    public bool IsActive => !killed;
+    /// <summary>Active and not paused (also while waiting out its delay).</summary>
+    public bool IsPlaying => !killed && !paused;
+    public bool IsComplete => completed;
+
+    /// <summary>Delay plus every pass; infinity with endless loops.</summary>
+    public float FullDuration => loops < 0 ? float.PositiveInfinity : delay + duration * loops;
+
+    public Tween SetDelay(float seconds) { delay = MathF.Max(0, seconds); return this; }
+    public Tween SetEase(Ease e) { ease = e; return this; }
+    /// <summary>Passes to play; -1 plays without end (inside a sequence, once).</summary>
+    public Tween SetLoops(int count, LoopType type = LoopType.Restart) { loops = count == 0 ? 1 : count < 0 ? -1 : count; loopType = type; return this; }
+    /// <summary>Runs on real time, unaffected by the time scale (true), or on game time (false, the default).</summary>
+    public Tween SetUnscaled(bool value = true) { unscaled = value; return this; }
+    /// <summary>The object the tween works on: killed with <see cref="Tweens.Kill(object, bool)"/>, ended silently once destroyed.</summary>
+    public Tween SetTarget(object t) { target = t; return this; }
+    public Tween OnStart(Action a) { onStart += a; return this; }
+    public Tween OnUpdate(Action a) { onUpdate += a; return this; }
+    public Tween OnComplete(Action a) { onComplete += a; return this; }
+    /// <summary>Called at the end of every pass.</summary>
+    public Tween OnStepComplete(Action a) { onStepComplete += a; return this; }
+
+    public void Pause() => paused = true;
+    public void Play() => paused = false;
+
+    /// <summary>Ends the tween. With <paramref name="complete"/> it first jumps to its end and calls its
+    /// completion (a tween already complete is not completed again).</summary>
+    public void Kill(bool complete = false)
+    {
+        if (killed) return;
+        if (complete && !completed) Complete();
+        killed = true;
+    }
+
+    /// <summary>Jumps to the end (endless loops end their current pass), calls the completion, and kills.</summary>
+    public void Complete()
+    {
+        if (killed || completed) return;
+        if (TargetGone()) { killed = true; return; }
+        float end = loops < 0 ? delay + duration * (Math.Max(0, PassAt(elapsed)) + 1) : FullDuration;
+        elapsed = end;
+        Goto(end, true);
+        if (!completed) Finish();
+        killed = true;
+    }
+
+    /// <summary>A wait for routines: resumes when the tween is complete or killed.</summary>
+    public IWait WaitForCompletion() => new WaitUntil(() => killed || completed);
+
+    internal bool TargetGone() => target is EngineObject eo && !eo.IsAlive() || target is Transform t && !t.SceneObject.IsAlive();
+
+    int PassAt(float t) => duration <= 0 ? 0 : (int)MathF.Floor((t - delay) / duration);
+
+    /// <summary>Shows the tween at time t (delay included). Returns true once it has reached its end.</summary>
+    internal bool Goto(float t, bool forced = false)
+    {
+        if (t < delay && !forced) return false;
+        if (!started)
+        {
+            started = true;
+            Begin();
+            onStart?.Invoke();
+        }
+        float local = MathF.Max(0, t - delay);
+        int pass; float p;
+        if (duration <= 0) { pass = loops < 0 ? 0 : loops - 1; p = 1; }
+        else
+        {
+            pass = (int)MathF.Floor(local / duration);
+            p = (local - pass * duration) / duration;
+            if (loops >= 0 && pass >= loops) { pass = loops - 1; p = 1; }
+        }
+        while (loopsDone < pass)
+        {
+            // Each finished pass shows its own end before the next one begins.
+            Apply(1, loopsDone);
+            loopsDone++;
+            onStepComplete?.Invoke();
+            BeginPass();
+        }
+        Apply(p, pass);
+        onUpdate?.Invoke();
+        bool done = loops >= 0 && (duration <= 0 || local >= duration * loops);
+        if (done && !completed) { onStepComplete?.Invoke(); Finish(); }
+        return done;
+    }
+
+    void Finish()
+    {
+        completed = true;
+        onComplete?.Invoke();
+    }
+
+    /// <summary>Restarts the pass bookkeeping of a timeline child (a sequence playing its next pass).</summary>
+    internal void Rewind()
+    {
+        loopsDone = 0;
+        completed = false;
+        BeginPass();
+    }
+
+    /// <summary>Eased progress of pass <paramref name="pass"/>, yoyo folded in.</summary>
+    internal float Eased(float p, int pass)
+    {
+        if (loopType == LoopType.Yoyo && (pass & 1) == 1) p = 1 - p;
+        return Easing.Evaluate(ease, p);
+    }
+
+    internal abstract void Begin();
+    internal virtual void BeginPass() { }
+    internal abstract void Apply(float progress, int pass);
+}
