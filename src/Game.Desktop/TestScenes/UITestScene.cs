@@ -122,8 +122,12 @@ public static class UITestScene
         trigger.AddListener(PointerEventType.PointerExit, _ => pad.color = new Color(0.25f, 0.3f, 0.4f));
         trigger.AddListener(PointerEventType.Drag, e => padLabel.text = FormattableString.Invariant($"Δ {e.Delta.X:0}, {e.Delta.Y:0}"));
 
+        // Clicks sound through the audio layer (silent, with one log line, where there is no device).
+        var sound = canvasObject.AddComponent<AudioSource>();
+        var click = Assets.Load<AudioClip>("click");
         var clicks = 0;
-        button.onClick.AddListener(() => title.text = $"Clicked {++clicks}");
+        button.onClick.AddListener(() => { title.text = $"Clicked {++clicks}"; sound.PlayOneShot(click); });
+        sound.PlayOneShot(click);
 
         // A bar over a character on a world-space canvas.
         var hero = new SceneObject("Hero");
