@@ -56,6 +56,9 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     {
         base.Initialize();
         Input.AddSource(new WindowInput(this));
+        App.Services ??= SdlPlatformServices.TryCreate();
+        Activated += (_, _) => Runtime.Pause(false);
+        Deactivated += (_, _) => Runtime.Pause(true);
     }
 
     protected override void LoadContent()

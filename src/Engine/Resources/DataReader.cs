@@ -182,7 +182,7 @@ public static class DataReader
     }
 
     /// <summary>Fills an existing object's fields and properties from a JSON object.</summary>
-    public static void Populate(object target, JsonObject o, string where = "", Func<JsonNode, Type, object> special = null)
+    public static void Populate(object target, JsonObject o, string where = "", Func<JsonNode, Type, (bool handled, object value)> special = null)
     {
         var members = MembersOf(target.GetType());
         foreach (var (k, v) in o)
@@ -194,7 +194,8 @@ public static class DataReader
                 continue;
             }
             var mt = m is FieldInfo f ? f.FieldType : ((PropertyInfo)m).PropertyType;
-            var value = special?.Invoke(v, mt) ?? Read(v, mt, where == "" ? k : $"{where}.{k}");
+            var (handled, value) = special?.Invoke(v, mt) ?? (false, null);
+            if (!handled) value = Read(v, mt, where == "" ? k : $"{where}.{k}");
             if (m is FieldInfo fi) fi.SetValue(target, value);
             else ((PropertyInfo)m).SetValue(target, value);
         }
