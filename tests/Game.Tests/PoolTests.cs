@@ -95,7 +95,7 @@ public class PoolTests
         var plain = Template<Bullet>("Coin");
         GameObjectPoolingSystem.TryAddPrefab(plain, 5);
         Assert.Contains("Coin hasn't PoolableComponent", log.Texts(LogLevel.Error));
-        Assert.Equal(0, Runtime.ExceptionCount);
+        Assert.Empty(log.Texts(LogLevel.Exception));
 
         var item = Template<Item>("Gem");
         GameObjectPoolingSystem.AddPrefab(item, 2);

@@ -15,12 +15,17 @@ public class ParticlePool : Behaviour
     public int initialCount = 5;
     readonly Queue<(float time, SceneObject copy)> queue = new();
 
-    protected override void OnCreate() => GlobalObjectPool.TryAddPool(prefab, initialCount);
+    protected override void OnCreate()
+    {
+        if (prefab == null) { Debug.LogError(Name + ": ParticlePool has no particle template"); return; }
+        GlobalObjectPool.TryAddPool(prefab, initialCount);
+    }
 
     public void Play() => Play(Transform.Position);
 
     public void Play(Vector3 position)
     {
+        if (prefab == null) return;
         var copy = GlobalObjectPool.GetPooledObject(prefab.SceneObject);
         if (copy == null) return;
         copy.SetActive(false);
