@@ -3,43 +3,43 @@ using System.Runtime.InteropServices;
 namespace Engine.MonoGame;
 
 /// <summary>The clipboard through the SDL library the window already runs on.</summary>
-internal sealed class SdlPlatformServices : IPlatformServices
+internal sealed unsafe class SdlPlatformServices : IPlatformServices
 {
-    delegate int SetText(IntPtr utf8);
-    delegate IntPtr GetText();
-    delegate void Free(IntPtr p);
+    readonly delegate* unmanaged[Cdecl]<byte*, int> setText;
+    readonly delegate* unmanaged[Cdecl]<byte*> getText;
+    readonly delegate* unmanaged[Cdecl]<void*, void> free;
 
-    readonly SetText setText;
-    readonly GetText getText;
-    readonly Free free;
-
-    public SdlPlatformServices()
+    SdlPlatformServices(IntPtr lib)
     {
-        foreach (var name in new[] { "libSDL2-2.0.so.0", "SDL2", "libSDL2.so", "SDL2.dll", "libSDL2-2.0.0.dylib" })
+        setText = (delegate* unmanaged[Cdecl]<byte*, int>)NativeLibrary.GetExport(lib, "SDL_SetClipboardText");
+        getText = (delegate* unmanaged[Cdecl]<byte*>)NativeLibrary.GetExport(lib, "SDL_GetClipboardText");
+        free = (delegate* unmanaged[Cdecl]<void*, void>)NativeLibrary.GetExport(lib, "SDL_free");
+    }
+
+    public static IPlatformServices TryCreate()
+    {
+        foreach (var name in new[] { "libSDL2-2.0.so.0", "libSDL2.so", "SDL2", "libSDL2-2.0.0.dylib", "SDL2.dll" })
         {
-            if (!NativeLibrary.TryLoad(name, typeof(SdlPlatformServices).Assembly, DllImportSearchPath.SafeDirectories | DllImportSearchPath.AssemblyDirectory, out var lib)
-                && !NativeLibrary.TryLoad(name, out lib)) continue;
-            if (NativeLibrary.TryGetExport(lib, "SDL_SetClipboardText", out var s)) setText = Marshal.GetDelegateForFunctionPointer<SetText>(s);
-            if (NativeLibrary.TryGetExport(lib, "SDL_GetClipboardText", out var g)) getText = Marshal.GetDelegateForFunctionPointer<GetText>(g);
-            if (NativeLibrary.TryGetExport(lib, "SDL_free", out var f)) free = Marshal.GetDelegateForFunctionPointer<Free>(f);
-            break;
+            if (NativeLibrary.TryLoad(name, typeof(Microsoft.Xna.Framework.Game).Assembly, null, out var lib))
+            {
+                try { return new SdlPlatformServices(lib); }
+                catch (EntryPointNotFoundException) { }
+            }
         }
+        return null;
     }
 
     public bool CopyToClipboard(string text)
     {
-        if (setText == null) return false;
-        var p = Marshal.StringToCoTaskMemUTF8(text ?? "");
-        try { return setText(p) == 0; }
-        finally { Marshal.FreeCoTaskMem(p); }
+        var bytes = System.Text.Encoding.UTF8.GetBytes(text + "\0");
+        fixed (byte* p = bytes) return setText(p) == 0;
     }
 
     public string ReadClipboard()
     {
-        if (getText == null) return null;
         var p = getText();
-        if (p == IntPtr.Zero) return null;
-        try { return Marshal.PtrToStringUTF8(p); }
-        finally { free?.Invoke(p); }
+        if (p == null) return null;
+        try { return Marshal.PtrToStringUTF8((IntPtr)p); }
+        finally { free(p); }
     }
 }

@@ -60,7 +60,9 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         Audio.EnsureSystem();
         Audio.Backend = new MonoGameAudio();
         UI.EnsureSystem();
-        App.Services ??= new SdlPlatformServices();
+        App.Services ??= SdlPlatformServices.TryCreate();
+        Activated += (_, _) => Runtime.Pause(false);
+        Deactivated += (_, _) => Runtime.Pause(true);
     }
 
     protected override void LoadContent()

@@ -100,3 +100,45 @@ public class StoreTests
         Assert.Null(Assets.Load<SampleTable>("../outside"));
     }
 }
+
+public class TemplateTests
+{
+    public sealed class Holder : Behaviour { public int hp; public Transform arm; public Holder self; public string label = "none"; }
+
+    [Fact]
+    public void DataTemplate_BuildsTreeWithInnerReferences_AndBundlesServeNamedTemplates()
+    {
+        using var host = new HeadlessHost();
+        var root = Path.Combine(host.DataDir, "res");
+        Directory.CreateDirectory(Path.Combine(root, "Prefabs"));
+        Assets.ResourceRoot = root;
+        var json = """
+            { "name": "Hero", "tag": "Champion", "position": [1, 2, 0],
+              "components": [ { "$type": "TemplateTests.Holder", "hp": 5, "arm": { "$ref": "Body/Arm" }, "self": { "$ref": "" } } ],
+              "children": [ { "name": "Body", "children": [ { "name": "Arm", "active": false } ] } ] }
+            """;
+        File.WriteAllText(Path.Combine(root, "Prefabs", "Hero.prefab.json"), json);
+        var t = Assets.LoadTemplate("Prefabs/Hero");
+        Assert.True(t.IsTemplate);
+        var copy = SceneObject.Instantiate(t);
+        var h = copy.GetComponent<Holder>();
+        Assert.Equal(5, h.hp);
+        Assert.Equal("none", h.label);
+        Assert.Same(copy.Transform.Find("Body/Arm"), h.arm);
+        Assert.Same(h, h.self);
+        Assert.False(h.arm.SceneObject.ActiveInHierarchy);
+        Assert.Equal("Champion", copy.Tag);
+        Assert.Equal(2f, copy.Transform.Position.Y);
+        Assert.Equal("Hero(Clone)", copy.Name);
+
+        StreamingData.Root = Path.Combine(host.DataDir, "stream");
+        Directory.CreateDirectory(Path.Combine(StreamingData.Root, "AssetBundles", "field"));
+        File.WriteAllText(Path.Combine(StreamingData.Root, "AssetBundles", "field", "Cell Group (101).prefab.json"), json);
+        var bundle = AssetBundle.Load("field");
+        Assert.Equal(new[] { "Cell Group (101)" }, bundle.GetAllNames());
+        Assert.NotNull(bundle.LoadTemplate("Cell Group (101)"));
+        Assert.Null(bundle.LoadTemplate("../x"));
+        Assert.Null(AssetBundle.Load("missing"));
+        Assert.Throws<UnauthorizedAccessException>(() => StreamingData.ReadAllText("../secret.txt"));
+    }
+}

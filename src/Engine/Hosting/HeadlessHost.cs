@@ -15,6 +15,7 @@ public sealed class HeadlessHost : IDisposable
         Runtime.Reset();
         Settings.Unload();
         App.ResetQuit();
+        Log.ResetCounters();
         ownsDataDir = dataDir == null;
         this.dataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "engine-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(this.dataDir);

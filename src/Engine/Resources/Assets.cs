@@ -71,7 +71,11 @@ public static class Assets
             if (hit is not EngineObject eo || eo.IsAlive()) return hit;
             cache.Remove((type, name));
         }
+        // One asset per name: an asset loaded earlier under another field type is the same object.
         object result = null;
+        foreach (var (key, value) in cache)
+            if (key.Item2 == name && type.IsInstanceOfType(value) && (value is not EngineObject e || e.IsAlive())) { result = value; break; }
+        if (result != null) { cache[(type, name)] = result; return result; }
         foreach (var (t, load) in loaders)
             if (type.IsAssignableFrom(t) || t.IsAssignableFrom(type))
             {
@@ -79,7 +83,7 @@ public static class Assets
                 if (result != null && type.IsInstanceOfType(result)) break;
                 result = null;
             }
-        if (result == null && typeof(TableAsset).IsAssignableFrom(type)) result = LoadTable(type, name);
+        if (result == null && (typeof(TableAsset).IsAssignableFrom(type) || type.IsInterface)) result = LoadTable(type, name);
         if (result != null) cache[(type, name)] = result;
         return result;
     }
@@ -124,6 +128,7 @@ public static class Assets
             var declared = TypeResolver.Find(tn.ToString(), typeof(TableAsset));
             if (declared == null || !type.IsAssignableFrom(declared)) return null; // an asset of another class
         }
+        else if (!typeof(TableAsset).IsAssignableFrom(type)) return null; // asked for by interface: only a typed file says its class
         try
         {
             var table = (TableAsset)DataReader.Read(o, type, name);

@@ -11,7 +11,7 @@ namespace Engine;
 /// Reads JSON data into typed objects, for table assets and template files.
 /// Fields and properties match case-insensitively; enums are read by name or number; colours as
 /// "#RRGGBB(AA)", [r,g,b,a] or {r,g,b,a}; vectors as [x,y(,z)] or {x,y,z}; an object with "$type"
-/// becomes that (derived) class; a string where an engine object is expected names an asset to load.
+/// becomes that (derived) class; a string where an engine object (or an interface) is expected names an asset to load.
 /// Dictionaries are read from an object (string keys converted) or from a list of {key, value}.
 /// </summary>
 public static class DataReader
@@ -41,6 +41,8 @@ public static class DataReader
             if (type == typeof(Quaternion)) { var f = Floats(node, 3); return MathEx.Euler(f[0], f[1], f[2]); }
             if (typeof(EngineObject).IsAssignableFrom(type) && node is JsonValue)
                 return Assets.LoadAs(type, node.ToString());
+            if (type.IsInterface && node is JsonValue iv && iv.GetValueKind() == JsonValueKind.String)
+                return Assets.LoadAs(type, node.ToString()); // an asset named for an interface-typed field
             if (type.IsArray)
             {
                 var et = type.GetElementType();
@@ -182,7 +184,7 @@ public static class DataReader
     }
 
     /// <summary>Fills an existing object's fields and properties from a JSON object.</summary>
-    public static void Populate(object target, JsonObject o, string where = "", Func<JsonNode, Type, object> special = null)
+    public static void Populate(object target, JsonObject o, string where = "", Func<JsonNode, Type, (bool handled, object value)> special = null)
     {
         var members = MembersOf(target.GetType());
         foreach (var (k, v) in o)
@@ -194,7 +196,8 @@ public static class DataReader
                 continue;
             }
             var mt = m is FieldInfo f ? f.FieldType : ((PropertyInfo)m).PropertyType;
-            var value = special?.Invoke(v, mt) ?? Read(v, mt, where == "" ? k : $"{where}.{k}");
+            var (handled, value) = special?.Invoke(v, mt) ?? (false, null);
+            if (!handled) value = Read(v, mt, where == "" ? k : $"{where}.{k}");
             if (m is FieldInfo fi) fi.SetValue(target, value);
             else ((PropertyInfo)m).SetValue(target, value);
         }

@@ -55,9 +55,9 @@ public static class TemplateReader
                         var compName = ro["$component"]?.ToString();
                         var field = c.First(kv => kv.Value == node).Key;
                         fixups.Add(root => SetRef(b, field, root, refPath.ToString(), compName, here));
-                        return fieldType.IsValueType ? Activator.CreateInstance(fieldType) : null;
+                        return (true, fieldType.IsValueType ? Activator.CreateInstance(fieldType) : null);
                     }
-                    return null;
+                    return (false, null);
                 });
             }
         }

@@ -1,0 +1,7 @@
+namespace Engine;
+
+/// <summary>A sprite renderer's tint colour.</summary>
+public interface ISpriteView
+{
+    Color Color { get; set; }
+}

@@ -1,0 +1,7 @@
+namespace Engine;
+
+/// <summary>An on/off toggle widget.</summary>
+public interface IToggleView
+{
+    bool IsOn { get; set; }
+}

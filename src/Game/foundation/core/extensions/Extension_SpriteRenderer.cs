@@ -1,0 +1,6 @@
+using Engine;
+
+public static class Extension_SpriteRenderer
+{
+    public static void Fade(this ISpriteView sprite, float alpha) => sprite.Color = sprite.Color.WithAlpha(alpha);
+}

@@ -1,0 +1,5 @@
+namespace Qel;
+
+public class ChangeEventListener_Bool : ChangeEventListener<bool, UnityEvent_Bool>
+{
+}

@@ -1,0 +1,5 @@
+namespace Qel;
+
+public class ChangeEventListener_Float : ChangeEventListener<float, UnityEvent_Float>
+{
+}

@@ -1,0 +1,5 @@
+namespace Qel;
+
+public class ChangeEventListener_Int : ChangeEventListener<int, UnityEvent_Int>
+{
+}

@@ -1,0 +1,5 @@
+namespace Qel;
+
+public class ChangeEventListener_String : ChangeEventListener<string, UnityEvent_String>
+{
+}

@@ -1,0 +1,5 @@
+namespace Qel;
+
+public class GameEventListener_Float : GameEventListener<float, GameEvent_Float, UnityEvent_Float>
+{
+}

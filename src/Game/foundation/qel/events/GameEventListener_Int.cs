@@ -1,0 +1,5 @@
+namespace Qel;
+
+public class GameEventListener_Int : GameEventListener<int, GameEvent_Int, UnityEvent_Int>
+{
+}

@@ -1,0 +1,5 @@
+namespace Qel;
+
+public class GameEvent_String : GameEvent<string>
+{
+}

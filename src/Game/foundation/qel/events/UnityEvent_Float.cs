@@ -1,0 +1,8 @@
+using Engine;
+
+namespace Qel;
+
+[System.Serializable]
+public class UnityEvent_Float : BindableEvent<float>
+{
+}

@@ -1,0 +1,7 @@
+namespace Qel;
+
+public interface ILocalObjectPool<T>
+{
+    T GetPooledObject();
+    void InitialSpawnIfNeeded(int initialCount);
+}

@@ -1,0 +1,7 @@
+using Engine;
+
+namespace Qel;
+
+public class Variable_Color : Variable<Color>
+{
+}

@@ -1,0 +1,5 @@
+namespace Qel;
+
+public class Variable_Float : Variable<float>
+{
+}

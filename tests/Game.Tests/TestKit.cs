@@ -1,0 +1,66 @@
+using Engine;
+
+namespace Game.Tests;
+
+/// <summary>Collects log messages while alive.</summary>
+sealed class LogCapture : IDisposable
+{
+    public readonly List<LogMessage> Messages = new();
+    public LogCapture() => Log.MessageReceived += Add;
+    void Add(LogMessage m) => Messages.Add(m);
+    public void Dispose() => Log.MessageReceived -= Add;
+    public IEnumerable<string> Texts(LogLevel level) => Messages.Where(m => m.Level == level).Select(m => m.Text);
+    public int Count(string text) => Messages.Count(m => m.Text == text);
+}
+
+/// <summary>Stand-ins for the engine's widgets.</summary>
+public sealed class TextStub : Behaviour, ITextView
+{
+    public string Text { get; set; } = "";
+}
+
+public sealed class SliderStub : Behaviour, ISliderView
+{
+    float value;
+    public float MaxValue { get; set; } = 1;
+    public float Value { get => value; set => this.value = Math.Clamp(value, 0, MaxValue); }
+}
+
+public sealed class ToggleStub : Behaviour, IToggleView
+{
+    public bool IsOn { get; set; }
+}
+
+public sealed class ParticleStub : Behaviour, IParticlePlayer
+{
+    public float duration = 1f;
+    public int plays;
+    public float Duration => duration;
+    public void Play() => plays++;
+}
+
+/// <summary>A resource folder of its own for the test's lifetime.</summary>
+sealed class TempResources : IDisposable
+{
+    readonly string previous = Assets.ResourceRoot;
+    public readonly string Root = Path.Combine(Path.GetTempPath(), "res-" + Guid.NewGuid().ToString("N"));
+
+    public TempResources()
+    {
+        Directory.CreateDirectory(Root);
+        Assets.ResourceRoot = Root;
+    }
+
+    public void Write(string name, string json)
+    {
+        var path = Path.Combine(Root, name);
+        Directory.CreateDirectory(Path.GetDirectoryName(path));
+        File.WriteAllText(path, json);
+    }
+
+    public void Dispose()
+    {
+        Assets.ResourceRoot = previous;
+        try { Directory.Delete(Root, true); } catch (IOException) { }
+    }
+}
