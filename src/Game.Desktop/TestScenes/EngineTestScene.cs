@@ -13,13 +13,19 @@ public static class EngineTestScene
 
     static void Build()
     {
+        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        cam.AddComponent<Camera>().OrthographicSize = 5f;
+        cam.Transform.Position = new Vector3(0, 0, -10);
         for (int i = 0; i < 12; i++)
         {
             var o = new SceneObject("Orbiter " + i);
             var orbit = o.AddComponent<Orbit>();
             orbit.phase = i * MathF.Tau / 12f;
+            o.AddComponent<SpriteRenderer>().Sprite = Assets.Load<Sprite>("Items/coin");
         }
-        new SceneObject("Bouncer").AddComponent<Bounce>();
+        var b = new SceneObject("Bouncer");
+        b.AddComponent<Bounce>();
+        b.AddComponent<SpriteRenderer>().Sprite = Assets.Load<Sprite>("Items/gem");
     }
 
     sealed class Orbit : Behaviour
