@@ -11,7 +11,7 @@ internal static class KeyMap
     {
         var list = new List<(XKeys, Key)>();
         for (int i = 0; i < 26; i++) list.Add((XKeys.A + i, Key.A + i));
-        for (int i = 0; i < 10; i++) { list.Add((XKeys.D0 + i, Key.D0 + i)); list.Add((XKeys.NumPad0 + i, Key.D0 + i)); }
+        for (int i = 0; i < 10; i++) { list.Add((XKeys.D0 + i, Key.D0 + i)); list.Add((XKeys.NumPad0 + i, Key.Keypad0 + i)); }
         for (int i = 0; i < 12; i++) list.Add((XKeys.F1 + i, Key.F1 + i));
         list.AddRange(new (XKeys, Key)[]
         {

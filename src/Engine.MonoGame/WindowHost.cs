@@ -22,8 +22,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     bool finished;
     Rectangle letterbox;
 
-    /// <summary>What draws the scene; the graphics layer replaces the placeholder.</summary>
-    public static IFrameDrawer Drawer { get; set; } = new PlaceholderDrawer();
+    /// <summary>What draws the scene: the engine's draw list through SpriteBatch.</summary>
+    public static IFrameDrawer Drawer { get; set; } = new SpriteBatchDrawer();
 
     /// <summary>Runs once the graphics device exists (backends hook their loaders here).</summary>
     public static event Action<GraphicsDevice> DeviceReady;
@@ -50,12 +50,16 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         Window.Title = "Champion Run";
         IsMouseVisible = true;
         App.QuitRequestedEvent += () => finished = true;
+        Graphics.EnsureSystem();
     }
 
     protected override void Initialize()
     {
         base.Initialize();
         Input.AddSource(new WindowInput(this));
+        Audio.EnsureSystem();
+        Audio.Backend = new MonoGameAudio();
+        UI.EnsureSystem();
         App.Services ??= SdlPlatformServices.TryCreate();
         Activated += (_, _) => Runtime.Pause(false);
         Deactivated += (_, _) => Runtime.Pause(true);
@@ -66,6 +70,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         batch = new SpriteBatch(GraphicsDevice);
         target = new RenderTarget2D(GraphicsDevice, DesignWidth, DesignHeight, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         Drawer.Load(GraphicsDevice);
+        TextDrawing.Rasterizer = new FontStashGlyphs(GraphicsDevice);
         DeviceReady?.Invoke(GraphicsDevice);
         SceneManager.LoadScene(startScene);
     }

@@ -24,8 +24,11 @@ public static class Program
         Log.Info($"Data dir: {App.DataDir}");
         if (options.Seed is { } seed) Rand.Seed(seed);
 
+        Audio.EnsureSystem();
+        UI.EnsureSystem();
         GameSetup.Register();
         EngineTestScene.Register();
+        UITestScene.Register();
         var start = options.Scene ?? GameSetup.FirstScene;
         if (!SceneManager.IsRegistered(start))
         {

@@ -21,6 +21,9 @@ public sealed class HeadlessHost : IDisposable
         Directory.CreateDirectory(this.dataDir);
         App.DataDir = this.dataDir;
         Input.EnsureSystem();
+        Graphics.EnsureSystem();
+        Audio.EnsureSystem();
+        UI.EnsureSystem();
     }
 
     public string DataDir => dataDir;

@@ -65,6 +65,15 @@ public static class Input
     public static bool GetPointerUp(int button) => !buttons[button] && prevButtons[button];
     public static float Wheel => wheel;
 
+    /// <summary>Maps a screen point (design pixels, y down) to the world; the camera layer sets it.</summary>
+    public static Func<Vector2, Vector3> ScreenToWorldHook { get; set; }
+
+    /// <summary>The world point under a screen point; without a camera hook, the point itself.</summary>
+    public static Vector3 ScreenToWorld(Vector2 screen) => ScreenToWorldHook?.Invoke(screen) ?? new Vector3(screen, 0);
+
+    /// <summary>The world point under the pointer, through the camera.</summary>
+    public static Vector3 PointerWorldPosition => ScreenToWorld(pointer);
+
     public static int TouchCount => touches.Count;
     public static Touch GetTouch(int index) => touches[index];
     public static IReadOnlyList<Touch> Touches => touches;

@@ -11,5 +11,7 @@ public enum Key
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     Comma, Period, Minus, Plus, Slash, Semicolon, Quote, OpenBracket, CloseBracket, Backslash, Tilde,
+    // The keypad's digits are keys of their own: the digit row is what number shortcuts listen to.
+    Keypad0, Keypad1, Keypad2, Keypad3, Keypad4, Keypad5, Keypad6, Keypad7, Keypad8, Keypad9,
     Count,
 }

@@ -15,6 +15,7 @@ public static class Assets
     static readonly Dictionary<string, SceneObject> templates = new();
     static readonly Dictionary<(Type, string), object> cache = new();
     static readonly List<(Type type, Func<string, object> load)> loaders = new();
+    static readonly List<(Type type, Func<string, object[]> load)> allLoaders = new();
 
     public static string ResourceRoot
     {
@@ -87,9 +88,15 @@ public static class Assets
         return result;
     }
 
+    /// <summary>Registers how every asset of a kind under a path is listed (a sprite sheet's sub-sprites, generated art).</summary>
+    public static void RegisterLoadAll<T>(Func<string, T[]> loadAll) where T : class
+        => allLoaders.Insert(0, (typeof(T), p => loadAll(p)));
+
     /// <summary>Every asset of a kind directly under a folder of the resource folder, by file name order.</summary>
     public static T[] LoadAll<T>(string folder) where T : class
     {
+        foreach (var (t, load) in allLoaders)
+            if (t == typeof(T)) return load(folder)?.OfType<T>().ToArray() ?? Array.Empty<T>();
         var dir = Path.Combine(resourceRoot, folder ?? "");
         if (!Directory.Exists(dir)) return Array.Empty<T>();
         var names = Directory.GetFiles(dir).Select(f => Path.GetFileName(f))
