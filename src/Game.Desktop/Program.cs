@@ -29,6 +29,7 @@ public static class Program
         GameSetup.Register();
         EngineTestScene.Register();
         UITestScene.Register();
+        TextTestScene.Register();
         var start = options.Scene ?? GameSetup.FirstScene;
         if (!SceneManager.IsRegistered(start))
         {

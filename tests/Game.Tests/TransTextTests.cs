@@ -40,27 +40,27 @@ public class TransTextTests
         using var t = new TempTranslations("English");
         t.Language("English", Table);
         var o = new SceneObject("label");
-        var view = o.AddComponent<TextStub>();
+        var view = o.AddComponent<Text>();
         o.SetActive(false);
         var text = o.AddComponent<TransText>();
         text._id = "missing_id";
         o.SetActive(true);
-        Assert.Equal("missing_id", view.Text);
+        Assert.Equal("missing_id", view.text);
         Assert.Null(text.translated);
 
         text.SetId("gold");
         int n = 1;
         text.AddParam("n", () => n);
         text.AddParam("name", (object)"Dorvan");
-        Assert.Equal("Dorvan has 1 gold", view.Text);
+        Assert.Equal("Dorvan has 1 gold", view.text);
         n = 2;
-        Assert.Equal("Dorvan has 1 gold", view.Text);
+        Assert.Equal("Dorvan has 1 gold", view.text);
         text.ForceUpdate();
-        Assert.Equal("Dorvan has 2 gold", view.Text);
+        Assert.Equal("Dorvan has 2 gold", view.text);
         Assert.Equal("{name} has {n} gold", text.translated);
 
         text.SetId("name");
-        Assert.Equal("Pell", view.Text);
+        Assert.Equal("Pell", view.text);
 
         using var log = new LogCapture();
         var empty = new SceneObject("empty");
