@@ -30,6 +30,7 @@ public static class Program
         EngineTestScene.Register();
         GraphicsTestScene.Register();
         UITestScene.Register();
+        TextTestScene.Register();
         var start = options.Scene ?? GameSetup.FirstScene;
         if (!SceneManager.IsRegistered(start))
         {

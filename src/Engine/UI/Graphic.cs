@@ -6,7 +6,7 @@ namespace Engine;
 /// Base of the UI's visible parts (text, image, raw image): a colour, whether it catches pointers,
 /// and how it draws into its rectangle.
 /// </summary>
-public abstract class Graphic : Behaviour
+public abstract class Graphic : Behaviour, IGraphicView
 {
     public Color color = Color.White;
     public bool raycastTarget = true;

@@ -7,7 +7,7 @@ namespace Engine;
 /// colour, an alignment, wrapping at the rectangle's width, line spacing, an outline and a
 /// four-corner colour gradient. Sizes measure the same headless as in the window.
 /// </summary>
-public sealed class Text : Graphic
+public sealed class Text : Graphic, ITextView
 {
     public string text = "";
     public Font font;
@@ -33,6 +33,7 @@ public sealed class Text : Graphic
     [NonSerialized] float builtWidth = -1, builtSpacing;
 
     public string Value { get => text; set => text = value ?? ""; }
+    string ITextView.Text { get => text; set => text = value ?? ""; }
     public Font Font { get => font; set => font = value; }
     public Color OutlineColor { get => outlineColor; set => outlineColor = value; }
     public ColorGradient Gradient { get => gradient; set => gradient = value; }

@@ -11,6 +11,8 @@ public abstract class AdvSingletonComponent<T> : AdvStaticComponent<T> where T :
     public override void Initialize()
     {
         base.Initialize();
+        // A service made again (after the headless host's quit) is no longer the destroyed one.
+        isDestroyed = false;
         if (App.IsPlaying) SceneObject.KeepAcrossScenes();
     }
 

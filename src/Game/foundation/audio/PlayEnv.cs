@@ -1,0 +1,6 @@
+using Engine;
+
+/// <summary>Kept for scenes that name it; it does nothing.</summary>
+public class PlayEnv : Behaviour
+{
+}
