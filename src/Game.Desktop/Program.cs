@@ -26,6 +26,7 @@ public static class Program
 
         GameSetup.Register();
         EngineTestScene.Register();
+        PhysicsTestScene.Register();
         var start = options.Scene ?? GameSetup.FirstScene;
         if (!SceneManager.IsRegistered(start))
         {
