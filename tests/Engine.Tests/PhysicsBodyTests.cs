@@ -65,6 +65,8 @@ public class PhysicsBodyTests
     public void SwitchingKinematicAndDynamicKeepsThePosition()
     {
         using var f = new PhysicsFixture();
+        Box("Ground", 20, 0, 4, 1);
+        var resting = Body("Resting", 20, 1);
         var rb = Body("Champion", 2, 5);
         f.Host.StepFrames(20);
         var falling = rb.Transform.Position;
@@ -81,6 +83,14 @@ public class PhysicsBodyTests
         Assert.Equal(falling, rb.Transform.Position);
         f.Host.StepFrames(1);
         Assert.InRange(rb.Transform.Position.Y, falling.Y - 0.01f, falling.Y);
+
+        // Unlocked on the ground it stays put: its ground contact is back before the next step.
+        var before = resting.Transform.Position.Y;
+        resting.BodyType = RigidBodyType.Kinematic;
+        f.Host.StepFrames(1);
+        resting.BodyType = RigidBodyType.Dynamic;
+        f.Host.StepFrames(1);
+        Assert.Equal(before, resting.Transform.Position.Y, 0.001f);
 
         Time.TimeScale = 0; // no physics steps at all
         var held = rb.Transform.Position;
@@ -161,11 +171,12 @@ public class PhysicsBodyTests
         Assert.Equal(1 << 2 | 1 << 4, Layers.GetMask("Blocking Ground", "Champion", "No Such Layer"));
 
         // Fighters pass through each other and stand on the ground; a crate on the default layer does not pass.
+        // (Layers are set after the shapes exist, so the shapes are filed again.)
         Box("Ground", 0, 0, 20, 1);
         Body("Monster A", 0, 1.5f).SceneObject.Layer = Layers.NameToLayer("Monster");
         var b = Body("Champion B", 0, 4f);
         b.SceneObject.Layer = Layers.NameToLayer("Champion");
-        Body("Monster C", 5, 1.5f).SceneObject.Layer = Layers.NameToLayer("Monster"); // layer set after the shape: refiled
+        Body("Monster C", 5, 1.5f).SceneObject.Layer = Layers.NameToLayer("Monster");
         var d = Body("Crate D", 5, 4f);
         f.Host.StepSeconds(2);
         Assert.Equal(1f, b.Transform.Position.Y, 0.05f);

@@ -393,6 +393,7 @@ public static class Physics
     // ---- box sweeps ---------------------------------------------------------------------------------------
 
     static readonly List<Fixture> candidates = new();
+    static readonly HashSet<Fixture> candidateSet = new();
     static readonly QueryReportFixtureDelegate candidateCallback = CandidateCallback;
     static TOIInput toi = new();
 
@@ -402,7 +403,7 @@ public static class Physics
         if (c == null || (!queryTriggers && c.IsTrigger)) return true;
         int layer = c.Layer;
         if ((uint)layer < 32 ? (queryMask >> layer & 1) != 0 : queryMask == AllLayers)
-            if (!candidates.Contains(f)) candidates.Add(f);
+            if (candidateSet.Add(f)) candidates.Add(f);
         return true;
     }
 
@@ -425,6 +426,7 @@ public static class Physics
         shape.ComputeAABB(out AABB a1, ref x1, 0);
         a0.Combine(ref a1);
         candidates.Clear();
+        candidateSet.Clear();
         w.QueryAABB(candidateCallback, ref a0);
 
         foreach (var f in candidates)
@@ -454,6 +456,7 @@ public static class Physics
             }
         }
         candidates.Clear();
+        candidateSet.Clear();
     }
 
     static RaycastHit BoxHit(Collider c, Shape boxShape, Shape other, int child, AVec at, float rad, ref ATransform xb, Vector2 dir, float t, float dist)

@@ -143,6 +143,12 @@ internal sealed class PhysicsSystem : EngineSystem
         for (int i = 0; i < rb.colliders.Count; i++) CheckCollider(rb.colliders[i]);
     }
 
+    internal void FindNewContacts()
+    {
+        var cm = world.ContactManager;
+        cm.BroadPhase.UpdatePairs(cm.OnBroadphaseCollision);
+    }
+
     static void WakeTouching(Body b)
     {
         for (var e = b.ContactList; e != null; e = e.Next) e.Other.Awake = true;

@@ -38,6 +38,7 @@ public sealed class RigidBody : Behaviour
             body.BodyType = ToAether(value);
             ApplyMass();
             ApplyGravityFlag();
+            PhysicsSystem.Instance.FindNewContacts(); // Aether dropped the body's contacts; make them again now, not a step late
         }
     }
 
