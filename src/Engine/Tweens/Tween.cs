@@ -103,13 +103,15 @@ public abstract class Tween
             Begin();
             onStart?.Invoke();
         }
+        // Frame times add up with rounding errors; a hair short of a boundary counts as on it.
+        const float eps = 1e-5f;
         float local = MathF.Max(0, t - delay);
         int pass; float p;
         if (duration <= 0) { pass = loops < 0 ? 0 : loops - 1; p = 1; }
         else
         {
-            pass = (int)MathF.Floor(local / duration);
-            p = (local - pass * duration) / duration;
+            pass = (int)MathF.Floor(local / duration + eps);
+            p = Math.Clamp((local - pass * duration) / duration, 0f, 1f);
             if (loops >= 0 && pass >= loops) { pass = loops - 1; p = 1; }
         }
         while (loopsDone < pass)
@@ -122,7 +124,7 @@ public abstract class Tween
         }
         Apply(p, pass);
         onUpdate?.Invoke();
-        bool done = loops >= 0 && (duration <= 0 || local >= duration * loops);
+        bool done = loops >= 0 && (duration <= 0 || local >= duration * loops - eps);
         if (done && !completed) { onStepComplete?.Invoke(); Finish(); }
         return done;
     }
