@@ -14,9 +14,17 @@ public sealed class PhysicsOverlay : IFrameDrawer
     public static bool Visible { get; set; }
     public static Key ToggleKey { get; set; } = Key.F8;
 
-    /// <summary>World units to design pixels. Until a camera sets it: 72 pixels a unit, origin at the centre.</summary>
-    public static Func<NVector2, Vector2> WorldToDesign { get; set; } =
-        p => new Vector2(WindowHost.DesignWidth / 2f + p.X * 72f, WindowHost.DesignHeight / 2f - p.Y * 72f);
+    /// <summary>World units to design pixels through the main camera (72 pixels a unit at the centre without one).</summary>
+    public static Func<NVector2, Vector2> WorldToDesign { get; set; } = p =>
+    {
+        var cam = Camera.Main;
+        if (cam != null)
+        {
+            var s = cam.WorldToScreenPoint(new System.Numerics.Vector3(p.X, p.Y, 0));
+            return new Vector2(s.X, s.Y);
+        }
+        return new Vector2(WindowHost.DesignWidth / 2f + p.X * 72f, WindowHost.DesignHeight / 2f - p.Y * 72f);
+    };
 
     Texture2D pixel;
     readonly List<NVector2> points = new();
