@@ -32,7 +32,7 @@ public static class Program
         UITestScene.Register();
         TextTestScene.Register();
         PhysicsTestScene.Register();
-        var start = options.Scene ?? GameSetup.FirstScene;
+        var start = options.Scene ?? GameSetup.StartScene;
         if (!SceneManager.IsRegistered(start))
         {
             Console.Error.WriteLine($"Unknown scene '{start}'. Scenes: {string.Join(", ", SceneManager.RegisteredScenes.OrderBy(s => s))}");

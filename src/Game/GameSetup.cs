@@ -3,7 +3,11 @@ using Engine;
 /// <summary>Registers the game's scenes and templates with the engine. The first scene is "TitleScene".</summary>
 public static class GameSetup
 {
+    /// <summary>The scene the start-up logic treats as the first one.</summary>
     public const string FirstScene = "TitleScene";
+
+    /// <summary>The scene the game opens in without --scene: the combat test until the title scene lands.</summary>
+    public const string StartScene = CombatTestScene.Name;
 
     static bool registered;
 
@@ -12,6 +16,7 @@ public static class GameSetup
         if (registered) return;
         registered = true;
         SceneManager.Register(FirstScene, BuildTitle);
+        CombatTestScene.Register();
     }
 
     // Stand-in for the title until the lobby's title scene lands: a camera, the ground and a row of pickups.

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Engine;
+
+/// <summary>
+/// "Combat Test": ground, "Ground" and "Far Ground" platforms and a pit, a steerable test fighter and
+/// training dummies with damage numbers and hp bars. The layout is the table "Combat Test/Stage"; the
+/// fighters are templates. Later fighters (champions, monsters, bosses) join it here.
+/// </summary>
+public static class CombatTestScene
+{
+    public const string Name = "Combat Test";
+
+    public static void Register() => SceneManager.Register(Name, Build);
+
+    static void Build()
+    {
+        var stage = Assets.Load<CombatTestStage>(CombatTestStage.AssetName);
+        if (stage == null)
+        {
+            Debug.LogError("Can't Find " + CombatTestStage.AssetName);
+            stage = new CombatTestStage();
+        }
+
+        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var camera = cam.AddComponent<Camera>();
+        camera.OrthographicSize = stage.cameraSize;
+        camera.BackgroundColor = stage.background;
+        cam.Transform.Position = stage.cameraPosition;
+        if (!string.IsNullOrEmpty(stage.backdrop))
+        {
+            var hills = SceneObject.Create("Backdrop", cam.Transform);
+            hills.Transform.LocalPosition = new Vector3(0, -stage.cameraSize + 0.6f, 10);
+            var hr = hills.AddComponent<SpriteRenderer>();
+            hr.Sprite = Assets.Load<Sprite>(stage.backdrop);
+            hr.DrawMode = SpriteDrawMode.Tiled;
+            hr.Size = new Vector2(stage.cameraSize * 4, 1.5f);
+            hr.SortingLayerName = "Background";
+        }
+
+        var level = new SceneObject("Level");
+        foreach (var piece in stage.pieces) Piece(level.Transform, piece);
+
+        var fighter = Spawn(stage.fighter);
+        foreach (var t in stage.targets) Spawn(t);
+
+        Hud(fighter);
+    }
+
+    static void Piece(Transform parent, CombatTestStage.Piece p)
+    {
+        var o = SceneObject.Create(p.name, parent);
+        o.Tag = p.tag;
+        var layer = Layers.NameToLayer(p.layer);
+        if (layer >= 0) o.Layer = layer;
+        o.Transform.Position = new Vector3(p.top.X, p.top.Y, 0);
+        var box = o.AddComponent<BoxCollider>();
+        box.Size = p.size;
+        box.Offset = new Vector2(0, -p.size.Y / 2);
+        if (!string.IsNullOrEmpty(p.sprite))
+        {
+            var r = o.AddComponent<SpriteRenderer>();
+            r.Sprite = Assets.Load<Sprite>(p.sprite);
+            r.DrawMode = p.drawMode;
+            r.Size = new Vector2(p.size.X, p.spriteHeight);
+            r.SortingLayerName = "Platform Set";
+        }
+        if (!string.IsNullOrEmpty(p.fill) && p.size.Y > p.spriteHeight)
+        {
+            var f = SceneObject.Create("Fill", o.Transform);
+            var h = p.size.Y - p.spriteHeight;
+            f.Transform.LocalPosition = new Vector3(0, -p.spriteHeight - h / 2, 0);
+            var r = f.AddComponent<SpriteRenderer>();
+            r.Sprite = Assets.Load<Sprite>(p.fill);
+            r.DrawMode = SpriteDrawMode.Tiled;
+            r.Size = new Vector2(p.size.X, h);
+            r.SortingLayerName = "Platform Set";
+            r.SortingOrder = -1;
+        }
+    }
+
+    static Character Spawn(CombatTestStage.Spawn s)
+    {
+        var template = Assets.LoadTemplate(s.template);
+        if (template == null)
+        {
+            Debug.LogError("Can't Find " + s.template);
+            return null;
+        }
+        var o = SceneObject.Instantiate(template, new Vector3(s.position.X, s.position.Y, 0), Quaternion.Identity);
+        if (!string.IsNullOrEmpty(s.name)) o.Name = s.name;
+        var character = o.GetComponent<Character>();
+        if (character != null && s.hpBar) HPBar.Generate(character);
+        return character;
+    }
+
+    static void Hud(Character fighter)
+    {
+        var o = new SceneObject("HUD");
+        o.AddComponent<Canvas>().sortingOrder = 10;
+        var help = Label(o.Transform, "Help", "Arrows walk   Up/Space jump (twice)   Q drop down   X strike", new Vector2(0, -22));
+        help.color = new Color(1, 1, 1, 0.9f);
+        var status = Label(o.Transform, "Status", "", new Vector2(0, -52));
+        var hud = o.AddComponent<CombatTestHud>();
+        hud.status = status;
+        hud.fighter = fighter;
+        hud.sight = fighter != null ? fighter.GetComponentInChildren<Sight>() : null;
+    }
+
+    static Text Label(Transform parent, string name, string text, Vector2 fromTopLeft)
+    {
+        var o = SceneObject.Create(name, parent);
+        var t = o.AddComponent<Text>();
+        t.text = text;
+        t.fontSize = 22;
+        t.outlineWidth = 2;
+        t.outlineColor = new Color(0.12f, 0.14f, 0.21f);
+        RectTransform.Of(o).SetAnchoredRect(new Vector2(0, 1), new Vector2(1000, 30), fromTopLeft + new Vector2(520, 0));
+        return t;
+    }
+}
