@@ -32,6 +32,7 @@ public static class Program
         UITestScene.Register();
         TextTestScene.Register();
         PhysicsTestScene.Register();
+        EffectsTestScene.Register();
         var start = options.Scene ?? GameSetup.StartScene;
         if (!SceneManager.IsRegistered(start))
         {
