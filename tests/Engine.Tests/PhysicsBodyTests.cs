@@ -34,6 +34,23 @@ public class PhysicsBodyTests
         Assert.Equal(0f, rb.Velocity.Y, 0.01f);
     }
 
+    [Theory]
+    [InlineData(0.2f, false)]
+    [InlineData(0f, true)]
+    public void ABodyPushedAgainstAWall_IsHeldByFriction_AndFallsWithoutIt(float friction, bool falls)
+    {
+        using var f = new PhysicsFixture();
+        Box("Wall", 1, 0, 1, 20);
+        var rb = Body("Climber", 0, 5);
+        rb.GetComponent<BoxCollider>().Friction = friction;
+        for (int i = 0; i < 60; i++)
+        {
+            rb.Velocity = new Vector2(8, rb.Velocity.Y); // walking into the wall every frame
+            f.Host.Step();
+        }
+        Assert.Equal(falls, rb.Transform.Position.Y < 1);
+    }
+
     [Fact]
     public void CopiesOfATemplateGetBodiesOfTheirOwnAndFollowAPool()
     {

@@ -19,6 +19,7 @@ public abstract class Collider : Behaviour
 
     bool isTrigger;
     Vector2 offset;
+    float friction = 0.2f;
 
     [NonSerialized] internal readonly int id = Interlocked.Increment(ref idCounter);
     [NonSerialized] internal readonly List<Fixture> fixtures = new();
@@ -43,6 +44,19 @@ public abstract class Collider : Behaviour
     {
         get => offset;
         set { if (offset == value) return; offset = value; ShapeChanged(); }
+    }
+
+    /// <summary>How much the shape grips what it slides along (0.2 by default); 0 lets a body pressed
+    /// against a wall fall freely.</summary>
+    public float Friction
+    {
+        get => friction;
+        set
+        {
+            if (friction == value) return;
+            friction = value;
+            foreach (var f in fixtures) f.Friction = value;
+        }
     }
 
     /// <summary>The rigid body this collider is part of, or null for a static shape of its own.</summary>

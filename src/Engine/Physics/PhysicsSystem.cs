@@ -254,6 +254,7 @@ internal sealed class PhysicsSystem : EngineSystem
             var f = c.body.CreateFixture(shapeScratch[i]);
             f.Tag = c;
             f.IsSensor = c.IsTrigger;
+            f.Friction = c.Friction;
             c.fixtures.Add(f);
         }
         shapeScratch.Clear();

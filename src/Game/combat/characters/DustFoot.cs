@@ -12,6 +12,6 @@ public class DustFoot : Foot
         if (Time.GameTime < atDust + dustInterval || velocity == 0 || footSounds == null || footSounds.Length == 0) return;
         AudioManager.PlaySound(footSounds[Rand.Range(0, footSounds.Length)]);
         atDust = Time.GameTime;
-        CombatEffects.Play("landing", Transform.Position, Transform.Rotation);
+        EffectAnimator.Play("landing", Transform.Position, Transform.Rotation);
     }
 }

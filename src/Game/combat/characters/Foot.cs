@@ -100,7 +100,9 @@ public class Foot : Behaviour
     {
         if (rb == null) return;
         var t = rb.Transform;
-        t.EulerAngles = new Vector3(0, yaw, t.EulerAngles.Z);
+        var e = t.EulerAngles;
+        if (e.X == 0 && e.Y == yaw) return; // walking asks every frame; the body need not follow a non-change
+        t.EulerAngles = new Vector3(0, yaw, e.Z);
     }
 
     public bool CanJump() => jumpCount < MAX_JUMP_COUNT;
@@ -116,7 +118,7 @@ public class Foot : Behaviour
         t.Position += t.Up * (t.Rotation.Y != 0 ? 0.1f : -0.1f);
         if (velocity > 0) t.Position += new Vector3(-0.05f, 0, 0);
         else if (velocity < 0) t.Position += new Vector3(0.05f, 0, 0);
-        CombatEffects.Play("jump", Transform.Position, Quaternion.Identity);
+        EffectAnimator.Play("jump", Transform.Position);
         rb.Velocity = new Vector2(rb.Velocity.X, jumpSpeed);
     }
 

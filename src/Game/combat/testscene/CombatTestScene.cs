@@ -37,6 +37,8 @@ public static class CombatTestScene
             hr.SortingLayerName = "Background";
         }
 
+        EffectAnimator.TryLoad();
+
         var level = new SceneObject("Level");
         foreach (var piece in stage.pieces) Piece(level.Transform, piece);
 

@@ -49,7 +49,7 @@ public class TestStrike : Skill
             if (!string.IsNullOrEmpty(hitEffectName))
             {
                 var at = hit.GetPosition();
-                SpriteEffects.Play(hitEffectName, new Vector3(at.X, at.Y, 0));
+                EffectAnimator.Play(hitEffectName, new Vector3(at.X, at.Y, 0));
             }
             if (hit is Character ch && !ch.isDead && knockBack != Vector2.Zero) ch.KnockBack(new Vector3(knockBack.X * side, knockBack.Y, 0));
         }
