@@ -31,6 +31,7 @@ public static class Program
         GraphicsTestScene.Register();
         UITestScene.Register();
         TextTestScene.Register();
+        PanelTestScene.Register();
         var start = options.Scene ?? GameSetup.FirstScene;
         if (!SceneManager.IsRegistered(start))
         {
