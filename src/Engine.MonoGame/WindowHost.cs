@@ -25,6 +25,9 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     /// <summary>What draws the scene: the engine's draw list through SpriteBatch.</summary>
     public static IFrameDrawer Drawer { get; set; } = new SpriteBatchDrawer();
 
+    /// <summary>Drawn over the scene into the design target, in order (debug outlines and the like).</summary>
+    public static List<IFrameDrawer> Overlays { get; } = new() { new PhysicsOverlay() };
+
     /// <summary>Runs once the graphics device exists (backends hook their loaders here).</summary>
     public static event Action<GraphicsDevice> DeviceReady;
 
@@ -71,6 +74,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         target = new RenderTarget2D(GraphicsDevice, DesignWidth, DesignHeight, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         Drawer.Load(GraphicsDevice);
         TextDrawing.Rasterizer = new FontStashGlyphs(GraphicsDevice);
+        foreach (var o in Overlays) o.Load(GraphicsDevice);
         DeviceReady?.Invoke(GraphicsDevice);
         SceneManager.LoadScene(startScene);
     }
@@ -96,6 +100,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     {
         GraphicsDevice.SetRenderTarget(target);
         Drawer.Draw(GraphicsDevice, batch, DesignWidth, DesignHeight);
+        foreach (var o in Overlays) o.Draw(GraphicsDevice, batch, DesignWidth, DesignHeight);
         GraphicsDevice.SetRenderTarget(null);
 
         var pp = GraphicsDevice.PresentationParameters;

@@ -31,6 +31,8 @@ public static class Program
         GraphicsTestScene.Register();
         UITestScene.Register();
         TextTestScene.Register();
+        PhysicsTestScene.Register();
+        EffectsTestScene.Register();
         PanelTestScene.Register();
         var start = options.Scene ?? GameSetup.FirstScene;
         if (!SceneManager.IsRegistered(start))

@@ -74,7 +74,7 @@ public sealed class Animator : Behaviour
 
     int Param(string name, AnimatorParameterType type)
     {
-        if (running != Controller) Restart();
+        Sync();
         if (running == null) return -1;
         int i = running.ParameterIndex(name);
         if (i < 0 || running.Parameters[i].Type != type && !(type == AnimatorParameterType.Float && running.Parameters[i].Type == AnimatorParameterType.Int))
@@ -104,10 +104,14 @@ public sealed class Animator : Behaviour
     // ---- states ----------------------------------------------------------------------------
 
     /// <summary>The current state's name (empty without a controller).</summary>
-    public string CurrentStateName => running != null && state >= 0 ? running.States[state].Name : "";
+    public string CurrentStateName { get { Sync(); return running != null && state >= 0 ? running.States[state].Name : ""; } }
+
+    // A controller given after the animator was enabled starts now.
+    void Sync() { if (running != Controller) Restart(); }
 
     public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layer = 0)
     {
+        Sync();
         if (running == null || state < 0) return default;
         var s = running.States[state];
         float len = s.Clip?.Length ?? 0;
@@ -120,7 +124,7 @@ public sealed class Animator : Behaviour
     /// <summary>Plays a state from a normalised time (0 restarts it, also when it is already playing).</summary>
     public void Play(string stateName, float normalizedTime)
     {
-        if (running != Controller) Restart();
+        Sync();
         if (running == null) return;
         int i = running.StateIndex(stateName);
         if (i < 0) { Log.Warning($"Animator on '{Name}': no state '{stateName}'"); return; }
@@ -165,7 +169,7 @@ public sealed class Animator : Behaviour
 
     internal void Tick()
     {
-        if (running != Controller) Restart();
+        Sync();
         if (running == null || state < 0) return;
         if (enterPending) { enterPending = false; TellEnter(state); }
         if (!IsActiveAndEnabled) return;

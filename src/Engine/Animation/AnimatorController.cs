@@ -47,6 +47,7 @@ public sealed class AnimatorState
     /// <summary>Behaviours told when the state is entered and left, as data ("$type" and fields).</summary>
     public List<JsonObject> Behaviours = new();
     [NonSerialized] internal List<Func<StateBehaviour>> factories;
+    [NonSerialized] internal List<Func<StateBehaviour>> added;
     [NonSerialized] internal List<AnimatorTransition> outgoing;
 }
 
@@ -103,8 +104,11 @@ public sealed class AnimatorController : EngineObject
     public void AddBehaviour(string state, Func<StateBehaviour> make)
     {
         Build();
-        var s = States[StateIndex(state)];
-        (s.factories ??= new()).Add(make);
+        int i = StateIndex(state);
+        if (i < 0) throw new ArgumentException($"Controller '{Name}' has no state '{state}'");
+        var s = States[i];
+        (s.added ??= new()).Add(make);
+        s.factories.Add(make);
     }
 
     public static AnimatorCondition When(string parameter, AnimatorConditionMode mode = AnimatorConditionMode.If, float threshold = 0)
@@ -131,7 +135,7 @@ public sealed class AnimatorController : EngineObject
             if (!stateIndex.TryAdd(s.Name ?? "", i)) Log.Error($"Controller '{Name}': state '{s.Name}' is defined twice");
             s.outgoing = new List<AnimatorTransition>();
             s.Clip?.Resolve();
-            s.factories ??= new List<Func<StateBehaviour>>();
+            s.factories = new List<Func<StateBehaviour>>(s.added ?? new());
             foreach (var node in s.Behaviours ?? new())
             {
                 var data = node;

@@ -39,7 +39,7 @@ public sealed class CameraRig : Behaviour
 
     protected override void OnDisable() => enabled.Remove(this);
     internal static void ResetAll() => enabled.Clear();
-    internal static List<CameraRig> Enabled => enabled;
+    internal static List<CameraRig> EnabledRigs => enabled;
 
     /// <summary>Adds a target; with a duration its influence grows from 0 over that many seconds.</summary>
     public CameraTarget AddCameraTarget(Transform target, float influenceH = 1f, float influenceV = 1f, float duration = 0f, Vector2 offset = default)

@@ -22,17 +22,17 @@ internal sealed class CameraRigSystem : EngineSystem
     public override void FrameStart()
     {
         shakes.Clear();
-        shakes.AddRange(CameraShake.Enabled);
+        shakes.AddRange(CameraShake.EnabledShakes);
         foreach (var s in shakes) try { s.Remove(); } catch (Exception e) { Log.Exception(e); }
     }
 
     public override void AfterLateFrame()
     {
         rigs.Clear();
-        rigs.AddRange(CameraRig.Enabled);
+        rigs.AddRange(CameraRig.EnabledRigs);
         foreach (var r in rigs) if (r.IsAlive()) try { r.Step(Time.DeltaTime); } catch (Exception e) { Log.Exception(e); }
         shakes.Clear();
-        shakes.AddRange(CameraShake.Enabled);
+        shakes.AddRange(CameraShake.EnabledShakes);
         foreach (var s in shakes) if (s.IsAlive()) try { s.Apply(Time.UnscaledDeltaTime); } catch (Exception e) { Log.Exception(e); }
     }
 

@@ -41,7 +41,7 @@ public sealed class CameraShake : Behaviour
     }
 
     internal static void ResetAll() { enabled.Clear(); GlobalEnabled = true; }
-    internal static List<CameraShake> Enabled => enabled;
+    internal static List<CameraShake> EnabledShakes => enabled;
 
     public ShakePreset FindPreset(string name)
     {

@@ -29,6 +29,9 @@ public sealed class Transform
     /// <summary>Stamp that changes whenever the world placement of this transform changes.</summary>
     public int ChangeStamp { get; private set; }
 
+    /// <summary>The newest stamp handed out to any transform: unchanged means nothing moved anywhere.</summary>
+    internal static int LatestStamp => changeCounter;
+
     internal Transform(SceneObject owner) { this.owner = owner; ChangeStamp = ++changeCounter; }
 
     public SceneObject SceneObject => owner;

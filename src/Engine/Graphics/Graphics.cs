@@ -69,6 +69,7 @@ public static class Graphics
         CameraRigSystem.Ensure();
         ParticleSimulation.Ensure();
         AddLayer(WorldRenderers.DrawLayer);
+        AddLayer(new MarkerLayer());
     }
 
     sealed class GraphicsSystem : EngineSystem

@@ -49,5 +49,5 @@ public sealed class Material : EngineObject
         }
     }
 
-    sealed class MaterialData { public MaterialLook look; public Color? color; }
+    sealed class MaterialData { public MaterialLook look = MaterialLook.Normal; public Color? color = null; }
 }

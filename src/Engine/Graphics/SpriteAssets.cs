@@ -64,7 +64,7 @@ public static class SpriteAssets
     {
         if (string.IsNullOrEmpty(name)) return null;
         if (cachedRoot != Assets.ResourceRoot) { sheets.Clear(); cachedRoot = Assets.ResourceRoot; }
-        if (sheets.TryGetValue(name, out var hit) && (hit.Length == 0 || hit[0].Texture.IsAlive())) return hit;
+        if (sheets.TryGetValue(name, out var hit) && Usable(hit)) return hit;
         Sprite[] result = null;
         var png = Assets.PathOf(name, ".png");
         var source = SourceOf(name);
@@ -85,6 +85,13 @@ public static class SpriteAssets
         }
         if (result != null) sheets[name] = result;
         return result;
+    }
+
+    // A sheet whose texture or any of whose sprites was destroyed is read or drawn again.
+    static bool Usable(Sprite[] sheet)
+    {
+        foreach (var s in sheet) if (!s.IsAlive() || !s.Texture.IsAlive()) return false;
+        return true;
     }
 
     /// <summary>Sub-sprites of a sheet, else every sprite (sub-sprites of sheets included) directly in a folder, by name.</summary>

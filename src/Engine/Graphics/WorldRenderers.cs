@@ -24,7 +24,7 @@ internal static class WorldRenderers
         public Renderer Renderer;
     }
 
-    sealed class EntryComparer : IComparer<SortEntry>
+    struct EntryComparer : IComparer<SortEntry>
     {
         public int Compare(SortEntry a, SortEntry b)
         {
@@ -34,7 +34,6 @@ internal static class WorldRenderers
             return a.Seq.CompareTo(b.Seq);
         }
     }
-    static readonly EntryComparer comparer = new();
 
     internal static IDrawLayer DrawLayer => layer;
     internal static int Count => count;
@@ -110,11 +109,35 @@ internal static class WorldRenderers
             e.Seq = r.sequence;
             e.Renderer = r;
         }
-        Array.Sort(order, 0, n, comparer);
+        MergeSort(n);
         return n;
     }
 
     internal static ReadOnlySpan<SortEntry> Sorted(int n) => order.AsSpan(0, n);
+
+    static SortEntry[] scratch = new SortEntry[256];
+
+    // The library sorts wrap the comparer in a new delegate every call; this one allocates nothing
+    // once its buffer has grown.
+    static void MergeSort(int n)
+    {
+        if (scratch.Length < n) scratch = new SortEntry[order.Length];
+        var cmp = new EntryComparer();
+        var src = order; var dst = scratch;
+        for (int width = 1; width < n; width *= 2)
+        {
+            for (int lo = 0; lo < n; lo += 2 * width)
+            {
+                int mid = Math.Min(lo + width, n), hi = Math.Min(lo + 2 * width, n);
+                int i = lo, j = mid, k = lo;
+                while (i < mid && j < hi) dst[k++] = cmp.Compare(src[j], src[i]) < 0 ? src[j++] : src[i++];
+                while (i < mid) dst[k++] = src[i++];
+                while (j < hi) dst[k++] = src[j++];
+            }
+            (src, dst) = (dst, src);
+        }
+        if (src != order) Array.Copy(src, order, n);
+    }
 
     sealed class Layer : IDrawLayer
     {
@@ -138,6 +161,7 @@ internal static class WorldRenderers
                 }
             }
             Array.Clear(order, 0, Math.Min(order.Length, count));
+            Array.Clear(scratch, 0, Math.Min(scratch.Length, count));
         }
     }
 }

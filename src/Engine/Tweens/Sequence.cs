@@ -14,8 +14,6 @@ public sealed class Sequence : Tween
 
     internal Sequence() { }
 
-    float End => items.Count == 0 ? 0 : items.Max(i => i.at + (i.tween == null ? 0 : Length(i.tween)));
-
     static float Length(Tween t) => float.IsInfinity(t.FullDuration) ? t.delay + t.duration : t.FullDuration;
 
     public Sequence Append(Tween t) => Insert(duration, t, true);

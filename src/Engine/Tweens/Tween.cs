@@ -48,19 +48,10 @@ public abstract class Tween
     /// <summary>Delay plus every pass; infinity with endless loops.</summary>
     public float FullDuration => loops < 0 ? float.PositiveInfinity : delay + duration * loops;
 
-    public Tween SetDelay(float seconds) { delay = MathF.Max(0, seconds); return this; }
-    public Tween SetEase(Ease e) { ease = e; return this; }
-    /// <summary>Passes to play; -1 plays without end (inside a sequence, once).</summary>
-    public Tween SetLoops(int count, LoopType type = LoopType.Restart) { loops = count == 0 ? 1 : count < 0 ? -1 : count; loopType = type; return this; }
-    /// <summary>Runs on real time, unaffected by the time scale (true), or on game time (false, the default).</summary>
-    public Tween SetUnscaled(bool value = true) { unscaled = value; return this; }
-    /// <summary>The object the tween works on: killed with <see cref="Tweens.Kill(object, bool)"/>, ended silently once destroyed.</summary>
-    public Tween SetTarget(object t) { target = t; return this; }
-    public Tween OnStart(Action a) { onStart += a; return this; }
-    public Tween OnUpdate(Action a) { onUpdate += a; return this; }
-    public Tween OnComplete(Action a) { onComplete += a; return this; }
-    /// <summary>Called at the end of every pass.</summary>
-    public Tween OnStepComplete(Action a) { onStepComplete += a; return this; }
+    internal void AddStart(Action a) => onStart += a;
+    internal void AddUpdate(Action a) => onUpdate += a;
+    internal void AddComplete(Action a) => onComplete += a;
+    internal void AddStepComplete(Action a) => onStepComplete += a;
 
     public void Pause() => paused = true;
     public void Play() => paused = false;
@@ -103,13 +94,15 @@ public abstract class Tween
             Begin();
             onStart?.Invoke();
         }
+        // Frame times add up with rounding errors; a hair short of a boundary counts as on it.
+        const float eps = 1e-5f;
         float local = MathF.Max(0, t - delay);
         int pass; float p;
         if (duration <= 0) { pass = loops < 0 ? 0 : loops - 1; p = 1; }
         else
         {
-            pass = (int)MathF.Floor(local / duration);
-            p = (local - pass * duration) / duration;
+            pass = (int)MathF.Floor(local / duration + eps);
+            p = Math.Clamp((local - pass * duration) / duration, 0f, 1f);
             if (loops >= 0 && pass >= loops) { pass = loops - 1; p = 1; }
         }
         while (loopsDone < pass)
@@ -122,7 +115,7 @@ public abstract class Tween
         }
         Apply(p, pass);
         onUpdate?.Invoke();
-        bool done = loops >= 0 && (duration <= 0 || local >= duration * loops);
+        bool done = loops >= 0 && (duration <= 0 || local >= duration * loops - eps);
         if (done && !completed) { onStepComplete?.Invoke(); Finish(); }
         return done;
     }
@@ -151,4 +144,27 @@ public abstract class Tween
     internal abstract void Begin();
     internal virtual void BeginPass() { }
     internal abstract void Apply(float progress, int pass);
+}
+
+/// <summary>Settings of a tween, chained; each gives back the tween as its own kind.</summary>
+public static class TweenSettings
+{
+    public static T SetDelay<T>(this T t, float seconds) where T : Tween { t.delay = MathF.Max(0, seconds); return t; }
+    public static T SetEase<T>(this T t, Ease e) where T : Tween { t.ease = e; return t; }
+    /// <summary>Passes to play; -1 plays without end (inside a sequence, once).</summary>
+    public static T SetLoops<T>(this T t, int count, LoopType type = LoopType.Restart) where T : Tween
+    {
+        t.loops = count == 0 ? 1 : count < 0 ? -1 : count;
+        t.loopType = type;
+        return t;
+    }
+    /// <summary>Runs on real time, unaffected by the time scale (true), or on game time (false, the default).</summary>
+    public static T SetUnscaled<T>(this T t, bool value = true) where T : Tween { t.unscaled = value; return t; }
+    /// <summary>The object the tween works on: killed with <see cref="Tweens.Kill(object, bool)"/>, ended silently once destroyed.</summary>
+    public static T SetTarget<T>(this T t, object target) where T : Tween { t.target = target; return t; }
+    public static T OnStart<T>(this T t, Action a) where T : Tween { t.AddStart(a); return t; }
+    public static T OnUpdate<T>(this T t, Action a) where T : Tween { t.AddUpdate(a); return t; }
+    public static T OnComplete<T>(this T t, Action a) where T : Tween { t.AddComplete(a); return t; }
+    /// <summary>Called at the end of every pass.</summary>
+    public static T OnStepComplete<T>(this T t, Action a) where T : Tween { t.AddStepComplete(a); return t; }
 }

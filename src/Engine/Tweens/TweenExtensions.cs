@@ -5,7 +5,7 @@ namespace Engine;
 /// <summary>Tweens of engine objects. Each sets its object as the target, so destroying it ends the tween.</summary>
 public static class TweenExtensions
 {
-    static Tweener<T> On<T>(this Tweener<T> t, object target) { t.SetTarget(target); return t; }
+    static Tweener<T> On<T>(this Tweener<T> t, object target) => t.SetTarget(target);
 
     // ---- transforms --------------------------------------------------------------------------
 

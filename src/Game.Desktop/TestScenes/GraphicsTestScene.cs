@@ -25,12 +25,11 @@ public static class GraphicsTestScene
 
         // A far hill strip attached to the camera: it moves with it, like a distant backdrop.
         var hills = SceneObject.Create("Hills", camObj.Transform);
-        hills.Transform.LocalPosition = new Vector3(0, -0.3f, 10);
+        hills.Transform.LocalPosition = new Vector3(0, -1.6f, 10);
         var hr = hills.AddComponent<SpriteRenderer>();
-        hr.Sprite = Assets.Load<Sprite>("Tiles/ground_top");
+        hr.Sprite = Assets.Load<Sprite>("Background/hills");
         hr.DrawMode = SpriteDrawMode.Tiled;
         hr.Size = new Vector2(20, 1.5f);
-        hr.Color = new Color(0.75f, 0.92f, 0.85f, 0.45f);
         hr.SortingLayerName = "Background";
 
         Strip("Ground", "Tiles/ground_top", new Vector3(0, 0, 0), new Vector2(80, 1), SpriteDrawMode.Tiled);

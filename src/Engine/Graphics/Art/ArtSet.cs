@@ -76,7 +76,7 @@ public sealed class ArtSet : ISpriteSource
 
     sealed class Plan
     {
-        public int W, H, Ppu;
+        public int W, H;
         public float PixelsPerUnit;
         public Vector2 Pivot;
         public Vector4 Border;

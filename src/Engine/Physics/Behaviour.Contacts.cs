@@ -1,0 +1,62 @@
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>
+/// Contact calls. After each physics step the colliders that began, went on or stopped touching are told,
+/// in this order: collision enter, stay, exit, then trigger enter, stay, exit; within each kind pairs go in
+/// the order their colliders were made. Each call goes to the enabled behaviours on the collider's object
+/// and on its parents up to the object of the rigid body it belongs to, with the other collider. A trigger
+/// pair is a pair of colliders of which at least one is a trigger; it is told at most once a step.
+/// Stay is not told in the step of the enter. A collider that is disabled, deactivated or destroyed while
+/// touching ends its pairs with an exit at the next step.
+/// </summary>
+public abstract partial class Behaviour
+{
+    protected virtual void OnCollisionEnter(Collider other) { }
+    protected virtual void OnCollisionStay(Collider other) { }
+    protected virtual void OnCollisionExit(Collider other) { }
+    protected virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerStay(Collider other) { }
+    protected virtual void OnTriggerExit(Collider other) { }
+
+    internal void CallContact(ContactCall call, Collider other)
+    {
+        switch (call)
+        {
+            case ContactCall.CollisionEnter: OnCollisionEnter(other); break;
+            case ContactCall.CollisionStay: OnCollisionStay(other); break;
+            case ContactCall.CollisionExit: OnCollisionExit(other); break;
+            case ContactCall.TriggerEnter: OnTriggerEnter(other); break;
+            case ContactCall.TriggerStay: OnTriggerStay(other); break;
+            default: OnTriggerExit(other); break;
+        }
+    }
+
+    static readonly Dictionary<Type, bool> contactListeners = new();
+    static readonly string[] contactNames =
+        { "OnCollisionEnter", "OnCollisionStay", "OnCollisionExit", "OnTriggerEnter", "OnTriggerStay", "OnTriggerExit" };
+
+    sbyte listensToContacts; // 0 unknown, 1 yes, -1 no
+
+    /// <summary>Whether the behaviour's class overrides any contact call (others are skipped cheaply).</summary>
+    internal bool ListensToContacts()
+    {
+        if (listensToContacts == 0) listensToContacts = (sbyte)(TypeListens(GetType()) ? 1 : -1);
+        return listensToContacts > 0;
+    }
+
+    static bool TypeListens(Type t)
+    {
+        if (contactListeners.TryGetValue(t, out var yes)) return yes;
+        yes = false;
+        foreach (var n in contactNames)
+        {
+            var m = t.GetMethod(n, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, null, new[] { typeof(Collider) }, null);
+            if (m != null && m.DeclaringType != typeof(Behaviour)) { yes = true; break; }
+        }
+        return contactListeners[t] = yes;
+    }
+
+    internal enum ContactCall { CollisionEnter, CollisionStay, CollisionExit, TriggerEnter, TriggerStay, TriggerExit }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Engine;
+using Xunit;
+using static Engine.Tests.PhysicsFixture;
+
+namespace Engine.Tests;
+
+public class PhysicsContactTests
+{
+    [Theory]
+    [InlineData(RigidBodyType.Kinematic, false)] // a dash by transform
+    [InlineData(RigidBodyType.Static, false)]    // a pooled pickup placed elsewhere
+    [InlineData(RigidBodyType.Kinematic, true)]  // trigger against trigger: each finds the other
+    public void TriggerEnterAndExitFireOnceForAnObjectMovedByItsTransform(RigidBodyType moverType, bool moverIsTrigger)
+    {
+        using var f = new PhysicsFixture();
+        var zone = Body("Zone", 0, 0, 2, 2, RigidBodyType.Kinematic);
+        zone.GetComponent<BoxCollider>().IsTrigger = true;
+        var zoneLog = zone.AddComponent<ContactLog>();
+
+        var mover = moverType == RigidBodyType.Static
+            ? Box("Mover", -5, 0, 0.5f, 0.5f)
+            : Body("Mover", -5, 0, 0.5f, 0.5f, moverType).GetComponent<BoxCollider>();
+        mover.IsTrigger = moverIsTrigger;
+        var moverLog = mover.AddComponent<ContactLog>();
+
+        for (int i = 0; i < 10; i++) // -5 to 5 in one-unit hops, one a frame
+        {
+            mover.Transform.Position += new Vector3(1, 0, 0);
+            f.Host.Step();
+        }
+
+        foreach (var log in new[] { zoneLog, moverLog })
+        {
+            Assert.Equal(1, log.Count("TriggerEnter"));
+            Assert.Equal(1, log.Count("TriggerExit"));
+            Assert.Equal(0, log.Count("CollisionEnter"));
+        }
+        Assert.Equal("TriggerEnter Mover", zoneLog.Calls[0]);
+        Assert.Equal("TriggerExit Zone", moverLog.Calls[^1]);
+        Assert.Equal(2, zoneLog.Count("TriggerStay")); // at -1, 0, 1 the boxes overlap: enter, stay, stay
+    }
+
+    [Fact]
+    public void LeavingTheWorldEndsPairsAndTellsOnlyTheColliderChainUpToTheBody()
+    {
+        using var f = new PhysicsFixture();
+        var zone = Box("Zone", 0, 0, 4, 4);
+        zone.IsTrigger = true;
+        var zoneLog = zone.AddComponent<ContactLog>();
+
+        var group = new SceneObject("Group"); // above the body: hears nothing
+        var groupLog = group.AddComponent<ContactLog>();
+        var fighter = SceneObject.Create("Fighter", group.Transform);
+        fighter.AddComponent<RigidBody>().GravityScale = 0;
+        var fighterLog = fighter.AddComponent<ContactLog>();
+        var hitBox = SceneObject.Create("HitBox", fighter.Transform);
+        hitBox.AddComponent<BoxCollider>();
+        var hitLog = hitBox.AddComponent<ContactLog>();
+        var sibling = SceneObject.Create("Sibling", fighter.Transform);
+        var siblingLog = sibling.AddComponent<ContactLog>();
+
+        f.Host.StepFrames(2);
+        Assert.Equal(new[] { "TriggerEnter Zone", "TriggerStay Zone" }, fighterLog.Calls);
+        Assert.Equal(fighterLog.Calls, hitLog.Calls);
+        Assert.Empty(groupLog.Calls);
+        Assert.Empty(siblingLog.Calls);
+
+        hitBox.SetActive(false); // back to a pool while inside
+        f.Host.StepFrames(2);
+        Assert.Equal(new[] { "TriggerEnter HitBox", "TriggerStay HitBox", "TriggerExit HitBox" }, zoneLog.Calls);
+        Assert.Equal(2, hitLog.Calls.Count); // its own behaviours are off with it
+    }
+
+    [Theory]
+    // platform tag, start height, upward speed, drop through, where the crate ends (1 on top, below -0.5 under)
+    [InlineData("Far Ground", 1f, 0f, true, "under")]
+    [InlineData("Ground", 1f, 0f, true, "top")]
+    [InlineData("Far Ground", 1f, 0f, false, "top")]
+    [InlineData("Far Ground", -2f, 9f, false, "top")]   // jumps up through it and lands on it
+    [InlineData("Ground", -2f, 9f, false, "under")]     // bumps its head
+    public void OneWayPlatformsAndTheDownJump(string tag, float startY, float upSpeed, bool drop, string end)
+    {
+        using var f = new PhysicsFixture();
+        Box("Platform", 0, 0, 4, 1, tag: tag);
+        Box("Floor", 0, -6, 20, 1, tag: "Ground");
+        var crate = Body("Crate", 0, startY);
+        crate.Velocity = new Vector2(0, upSpeed);
+        f.Host.StepSeconds(1.5f);
+
+        if (drop) crate.DropThroughPlatforms(0.2f);
+        f.Host.StepSeconds(2);
+
+        var y = crate.Transform.Position.Y;
+        if (end == "top") Assert.Equal(1f, y, 0.05f);
+        else Assert.InRange(y, -5.6f, -0.5f);
+    }
+}
