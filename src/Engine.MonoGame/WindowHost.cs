@@ -18,7 +18,6 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     readonly string startScene;
     RenderTarget2D target;
     SpriteBatch batch;
-    int framesRun;
     bool finished;
     Rectangle letterbox;
 
@@ -114,8 +113,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         base.Draw(gameTime);
 
         Runtime.EndFrame();
-        framesRun++;
-        if (options.Frames is { } n && framesRun >= n) finished = true;
+        // Counted in engine frames, the same clock input scripts use (catch-up updates count too).
+        if (options.Frames is { } n && Time.FrameCount >= n) finished = true;
         if (finished) Finish();
     }
 

@@ -33,6 +33,7 @@ public static class Program
         TextTestScene.Register();
         PhysicsTestScene.Register();
         EffectsTestScene.Register();
+        PanelTestScene.Register();
         var start = options.Scene ?? GameSetup.StartScene;
         if (!SceneManager.IsRegistered(start))
         {

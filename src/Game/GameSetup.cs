@@ -1,6 +1,6 @@
 using Engine;
 
-/// <summary>Registers the game's scenes and templates with the engine. The first scene is "TitleScene".</summary>
+/// <summary>Registers the game's scenes, templates and start hooks with the engine. The first scene is "TitleScene".</summary>
 public static class GameSetup
 {
     /// <summary>The scene the start-up logic treats as the first one.</summary>
@@ -13,6 +13,8 @@ public static class GameSetup
 
     public static void Register()
     {
+        // The engine forgets its start hooks when it is reset (between headless runs), so they are added each time.
+        SceneManager.AddStartHook(InputManager.AutoGenerate);
         if (registered) return;
         registered = true;
         SceneManager.Register(FirstScene, BuildTitle);

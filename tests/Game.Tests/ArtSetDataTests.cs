@@ -23,7 +23,8 @@ public class ArtSetDataTests
             {
                 var c = Assets.Load<AnimatorController>("Animators/" + Path.GetFileName(f)[..^".controller.json".Length]);
                 Assert.NotNull(c);
-                Assert.All(c.States, s => Assert.NotEmpty(s.Clip.Frames));
+                // A state plays frames or tracks; a panel's resting state may play nothing at all.
+                Assert.All(c.States, s => Assert.True(s.Clip == null || s.Clip.Frames.Count + s.Clip.Tracks.Count > 0, $"{f}: {s.Name} has an empty clip"));
             }
             Assert.NotNull(Assets.Load<ShakePresetTable>("ShakePresets")?.Find("Explosion(Large)"));
         }

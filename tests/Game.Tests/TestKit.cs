@@ -64,3 +64,40 @@ sealed class TempResources : IDisposable
         try { Directory.Delete(Root, true); } catch (IOException) { }
     }
 }
+
+/// <summary>Keys and one pointer for a test: a press holds for one frame; the pointer is in design pixels (y down).</summary>
+sealed class FakeInput : IInputSource, IDisposable
+{
+    public readonly HashSet<Key> Held = new();
+    public System.Numerics.Vector2? Pointer;
+    public bool PointerDown;
+
+    public FakeInput() => Input.AddSource(this);
+
+    public void Poll(InputFrame frame)
+    {
+        foreach (var k in Held) frame.Keys[(int)k] = true;
+        frame.Pointer = Pointer;
+        if (PointerDown && Pointer is { } p)
+        {
+            frame.Buttons[0] = true;
+            frame.Fingers.Add((0, p));
+        }
+    }
+
+    /// <summary>Down for one frame, then up.</summary>
+    public void Press(HeadlessHost host, params Key[] keys)
+    {
+        foreach (var k in keys) Held.Add(k);
+        host.Step();
+        foreach (var k in keys) Held.Remove(k);
+        host.Step();
+    }
+
+    public void Dispose() => Input.RemoveSource(this);
+}
+
+static class LogCaptureExtensions
+{
+    public static int Count(this LogCapture logs, Func<string, bool> match) => logs.Messages.Count(m => match(m.Text));
+}

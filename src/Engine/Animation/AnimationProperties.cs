@@ -6,7 +6,7 @@ namespace Engine;
 /// What clip tracks can animate, by property name. Built in: "x", "y" (local position), "scale",
 /// "scale.x", "scale.y", "rotation" (local turn about z, degrees), "alpha" (sprite renderers of the
 /// object) and "active" (above 0.5 shows the object). Other layers register theirs (the interface's
-/// canvas alpha); a registration replaces the one of the same name.
+/// canvas-group alpha "groupAlpha"); a registration replaces the one of the same name.
 /// </summary>
 public static class AnimationProperties
 {

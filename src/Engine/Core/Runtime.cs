@@ -22,6 +22,8 @@ public static class Runtime
     static readonly List<EngineObject> destroyQueue = new(64);
     static readonly List<(double at, EngineObject target)> delayedDestroys = new();
     static readonly List<EngineSystem> systems = new();
+    // The frame walks this copy, so a system registered mid-frame neither runs twice nor makes another skip.
+    static EngineSystem[] systemSnapshot = Array.Empty<EngineSystem>();
     static readonly Dictionary<Type, Hooks> hookCache = new();
     static int creationCounter;
     static bool objectsDirty, behavioursDirty;
@@ -50,6 +52,7 @@ public static class Runtime
         var sorted = systems.Select((s, i) => (s, i)).OrderBy(p => p.s.Order).ThenBy(p => p.i).Select(p => p.s).ToList();
         systems.Clear();
         systems.AddRange(sorted);
+        systemSnapshot = systems.ToArray();
     }
 
     public static T GetSystem<T>() where T : EngineSystem
@@ -134,7 +137,7 @@ public static class Runtime
         IsPlaying = true;
         Time.frameCount++;
         Time.BeginFrame(unscaledDelta);
-        for (int i = 0; i < systems.Count; i++) Guard(systems[i], 0);
+        { var sys = systemSnapshot; for (int i = 0; i < sys.Length; i++) Guard(sys[i], 0); }
         RunPendingStarts();
 
         var step = Time.FixedDeltaTime;
@@ -149,7 +152,7 @@ public static class Runtime
                 Time.inPhysicsStep = true;
                 RunPendingStarts();
                 Dispatch(physicsList, Hooks.Physics);
-                for (int i = 0; i < systems.Count; i++) Guard(systems[i], 1, step);
+                { var sys = systemSnapshot; for (int i = 0; i < sys.Length; i++) Guard(sys[i], 1, step); }
                 Routines.ResumePhysics();
                 Time.inPhysicsStep = false;
             }
@@ -159,9 +162,9 @@ public static class Runtime
         Dispatch(frameList, Hooks.Frame);
         Routines.ResumeFrame();
         DelayedCalls.Tick();
-        for (int i = 0; i < systems.Count; i++) Guard(systems[i], 2);
+        { var sys = systemSnapshot; for (int i = 0; i < sys.Length; i++) Guard(sys[i], 2); }
         Dispatch(lateList, Hooks.Late);
-        for (int i = 0; i < systems.Count; i++) Guard(systems[i], 3);
+        { var sys = systemSnapshot; for (int i = 0; i < sys.Length; i++) Guard(sys[i], 3); }
     }
 
     /// <summary>Finishes the frame after drawing: end-of-frame waits, destroys, scene loads.</summary>
@@ -346,7 +349,7 @@ public static class Runtime
         foreach (var r in roots) DestroyTree(r);
         destroyQueue.RemoveAll(t => t.destroyed);
         Compact();
-        foreach (var s in systems) try { s.SceneUnloaded(); } catch (Exception e) { Log.Exception(e); }
+        foreach (var s in systemSnapshot) try { s.SceneUnloaded(); } catch (Exception e) { Log.Exception(e); }
     }
 
     // ---- application events ---------------------------------------------------------------
@@ -381,7 +384,7 @@ public static class Runtime
         DelayedCalls.Reset();
         Time.Reset();
         SceneManager.Reset();
-        foreach (var s in systems) try { s.Reset(); } catch (Exception e) { Log.Exception(e); }
+        foreach (var s in systemSnapshot) try { s.Reset(); } catch (Exception e) { Log.Exception(e); }
         inFrame = false;
         IsPlaying = false;
     }

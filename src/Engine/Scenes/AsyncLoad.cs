@@ -13,6 +13,9 @@ public sealed class AsyncLoad : IWait
     /// <summary>0 to 1; reaches 1 when the new scene's objects exist.</summary>
     public float Progress { get; internal set; }
     public bool IsDone { get; internal set; }
+    /// <summary>When false the load holds at 0.9 and builds its scene only once this is set again
+    /// (a fade that must reach black before the new scene shows).</summary>
+    public bool AllowSceneActivation { get; set; } = true;
     public string SceneName => sceneName;
     bool IWait.KeepWaiting => !IsDone;
 

@@ -62,9 +62,12 @@ public static class SceneManager
         }
         if (asyncLoads.Count == 0) return;
         var op = asyncLoads[0];
-        op.framesLeft--;
-        op.Progress = 0.9f * (op.framesTotal - op.framesLeft) / op.framesTotal;
-        if (op.framesLeft > 0) return;
+        if (op.framesLeft > 0)
+        {
+            op.framesLeft--;
+            op.Progress = 0.9f * (op.framesTotal - op.framesLeft) / op.framesTotal;
+        }
+        if (op.framesLeft > 0 || !op.AllowSceneActivation) return;
         asyncLoads.RemoveAt(0);
         LoadNow(op.sceneName);
         op.Finish();

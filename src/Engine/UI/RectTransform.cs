@@ -163,8 +163,14 @@ public sealed class RectTransform : Behaviour
 
     protected override void OnCreate()
     {
-        // A new rectangle starts on its anchors' reference point; a copy keeps what it was given.
-        if (float.IsNaN(written.X)) { anchoredPosition = Vector2.Zero; Place(); }
+        // A new rectangle starts at its anchored position (zero unless a template's data gave one) from
+        // the anchors' reference point; a copy keeps what it was given.
+        if (float.IsNaN(written.X))
+        {
+            var local = Transform.LocalPosition;
+            written = new Vector2(local.X, local.Y);
+            Place();
+        }
     }
 
     /// <summary>The rectangle transform of an object, added when it has none.</summary>

@@ -38,6 +38,8 @@ public static class UI
         Graphics.AddLayer(new CanvasLayer(CanvasRenderMode.WorldSpace, 50));
         Graphics.AddLayer(new CanvasLayer(CanvasRenderMode.ScreenSpace, 100));
         Font.Register();
+        // Clips fade whole panels through their canvas group.
+        AnimationProperties.Register("groupAlpha", (o, v) => { if (o.GetComponent<CanvasGroup>() is { } g) g.Alpha = v; });
     }
 
     /// <summary>Root canvases in drawing order (last is on top): world-space ones, then screen-space ones, each by sorting order.</summary>

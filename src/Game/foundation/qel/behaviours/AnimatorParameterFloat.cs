@@ -1,0 +1,7 @@
+namespace Qel
+{
+    public class AnimatorParameterFloat : AnimatorParameter
+    {
+        public void SetFloat(float value) => animator.SetFloat(id, value);
+    }
+}
