@@ -104,6 +104,32 @@ public class StoreTests
 public class TemplateTests
 {
     public sealed class Holder : Behaviour { public int hp; public Transform arm; public Holder self; public string label = "none"; }
+    public sealed class Rack : Behaviour { public List<Holder> holders; public Dictionary<string, Transform> byName; public List<int> counts; }
+
+    [Fact]
+    public void ListItemsAndDictionaryValues_MayPointIntoTheTree_AndCopiesPointIntoTheCopy()
+    {
+        using var host = new HeadlessHost();
+        var root = Path.Combine(host.DataDir, "res");
+        Directory.CreateDirectory(root);
+        Assets.ResourceRoot = root;
+        File.WriteAllText(Path.Combine(root, "Rack.prefab.json"), """
+            { "name": "Rack",
+              "components": [ { "$type": "TemplateTests.Rack", "counts": [1, 2],
+                "holders": [ { "$ref": "A", "$component": "TemplateTests.Holder" }, { "$ref": "B" } ],
+                "byName": { "a": { "$ref": "A" }, "root": { "$ref": "" } } } ],
+              "children": [ { "name": "A", "components": [ { "$type": "TemplateTests.Holder", "hp": 1 } ] },
+                            { "name": "B", "components": [ { "$type": "TemplateTests.Holder", "hp": 2 } ] } ] }
+            """);
+        var copy = SceneObject.Instantiate(Assets.LoadTemplate("Rack"));
+        var rack = copy.GetComponent<Rack>();
+        Assert.Equal(new[] { 1, 2 }, rack.holders.Select(h => h.hp));
+        Assert.All(rack.holders, h => Assert.Same(copy, h.SceneObject.Transform.Parent.SceneObject));
+        Assert.Equal(new[] { "a", "root" }, rack.byName.Keys);
+        Assert.Same(copy.Transform.Find("A"), rack.byName["a"]);
+        Assert.Same(copy.Transform, rack.byName["root"]);
+        Assert.Equal(new[] { 1, 2 }, rack.counts);
+    }
 
     [Fact]
     public void DataTemplate_BuildsTreeWithInnerReferences_AndBundlesServeNamedTemplates()

@@ -181,9 +181,9 @@ public class GameEventTests
         Assert.False(carrier.Contains(Array.Empty<Tag>()));
 
         var name = "Layer " + Guid.NewGuid().ToString("N");
-        Assert.Equal(-1, Layer.GetLayer(name));
+        Assert.Equal(-1, Qel.Layer.GetLayer(name));
         Layers.Define(30, name);
-        try { Assert.Equal(-1, Layer.GetLayer(name)); } // answered from the cache
+        try { Assert.Equal(-1, Qel.Layer.GetLayer(name)); } // answered from the cache
         finally { Layers.Define(30, null); }
 
         var set = new Qel.RuntimeSet.RuntimeSet<string>();

@@ -7,7 +7,8 @@ namespace Engine;
 /// Builds a template object tree from its data file:
 /// { "name", "active", "tag", "layer" (name), "position" [x,y,z], "rotation" [euler], "scale",
 ///   "components": [ { "$type": "ClassName", field: value, ... } ], "children": [ ... ] }.
-/// A field value { "$ref": "Child/Path", "$component": "ClassName" } points into the tree ("" is the root).
+/// A field value { "$ref": "Child/Path", "$component": "ClassName" } points into the tree ("" is the root);
+/// so may the items of a list field and the values of a dictionary field.
 /// </summary>
 public static class TemplateReader
 {
@@ -57,7 +58,7 @@ public static class TemplateReader
                         fixups.Add(root => SetRef(b, field, root, refPath.ToString(), compName, here));
                         return (true, fieldType.IsValueType ? Activator.CreateInstance(fieldType) : null);
                     }
-                    return (false, null);
+                    return RefCollection(node, fieldType, here, fixups);
                 });
             }
         }
@@ -73,18 +74,66 @@ public static class TemplateReader
 
     static void SetRef(Behaviour b, string field, SceneObject root, string path, string component, string where)
     {
-        var t = string.IsNullOrEmpty(path) ? root.Transform : root.Transform.Find(path)
-            ?? throw new DataException($"{where}: no object '{path}' for {field}");
-        object value = t.SceneObject;
         var member = b.GetType().GetField(field, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.IgnoreCase);
         if (member == null) throw new DataException($"{where}: no field {field}");
-        var ft = member.FieldType;
-        if (ft == typeof(Transform)) value = t;
-        else if (typeof(Behaviour).IsAssignableFrom(ft) || component != null)
+        member.SetValue(b, Resolve(root, path, component, member.FieldType, $"{where}.{field}"));
+    }
+
+    static object Resolve(SceneObject root, string path, string component, Type type, string where)
+    {
+        var t = string.IsNullOrEmpty(path) ? root.Transform : root.Transform.Find(path)
+            ?? throw new DataException($"{where}: no object '{path}'");
+        if (type == typeof(Transform)) return t;
+        if (typeof(Behaviour).IsAssignableFrom(type) || component != null)
         {
-            var ct = component != null ? TypeResolver.Find(component, typeof(Behaviour)) : ft;
-            value = t.SceneObject.GetComponent(ct) ?? throw new DataException($"{where}: '{path}' has no {ct?.Name ?? component}");
+            var ct = component != null ? TypeResolver.Find(component, typeof(Behaviour)) : type;
+            return t.SceneObject.GetComponent(ct) ?? throw new DataException($"{where}: '{path}' has no {ct?.Name ?? component}");
         }
-        member.SetValue(b, value);
+        return t.SceneObject;
+    }
+
+    static bool IsRef(JsonNode n, out string path, out string component)
+    {
+        path = component = null;
+        if (n is not JsonObject o || o["$ref"] is not JsonNode p) return false;
+        path = p.ToString();
+        component = o["$component"]?.ToString();
+        return true;
+    }
+
+    // A list or dictionary whose items point into the tree: the collection is made now with empty
+    // slots, and each slot is filled once the whole tree stands.
+    static (bool, object) RefCollection(JsonNode node, Type type, string where, List<Action<SceneObject>> fixups)
+    {
+        if (!type.IsGenericType) return (false, null);
+        var g = type.GetGenericTypeDefinition();
+        var args = type.GetGenericArguments();
+        if (g == typeof(List<>) && node is JsonArray a && a.Any(n => IsRef(n, out _, out _)))
+        {
+            var list = (System.Collections.IList)Activator.CreateInstance(type);
+            for (int i = 0; i < a.Count; i++)
+            {
+                var here = $"{where}[{i}]";
+                if (!IsRef(a[i], out var path, out var comp)) { list.Add(DataReader.Read(a[i], args[0], here)); continue; }
+                list.Add(null);
+                int slot = i;
+                fixups.Add(root => list[slot] = Resolve(root, path, comp, args[0], here));
+            }
+            return (true, list);
+        }
+        if (g == typeof(Dictionary<,>) && node is JsonObject o && o.Any(kv => IsRef(kv.Value, out _, out _)))
+        {
+            var dict = (System.Collections.IDictionary)Activator.CreateInstance(type);
+            foreach (var (k, v) in o)
+            {
+                var here = $"{where}.{k}";
+                var key = DataReader.Read(JsonValue.Create(k), args[0], here);
+                if (!IsRef(v, out var path, out var comp)) { dict[key] = DataReader.Read(v, args[1], here); continue; }
+                dict[key] = null;
+                fixups.Add(root => dict[key] = Resolve(root, path, comp, args[1], here));
+            }
+            return (true, dict);
+        }
+        return (false, null);
     }
 }

@@ -6,22 +6,27 @@ namespace Game.Tests;
 public class CombatTestSceneTests
 {
     [Fact]
-    public void TheFighter_WalksToTheDummiesAndStrikes_TheyShowItOnTheirBars()
+    public void TheChampion_WalksToTheDummies_StrikesChargesAndReleasesSkillB_TheyShowItOnTheirBars()
     {
         using var host = new HeadlessHost();
-        Input.AddSource(InputScript.Parse("5 key down Right\n66 key up Right\n70 key press X\n92 key press X\n"));
+        Input.AddSource(InputScript.Parse("5 key down Right\n66 key up Right\n70 key down X\n200 key up X\n210 key down X\n250 key up X\n"));
         GameSetup.Register();
         host.Load(GameSetup.StartScene);
-        var fighter = SceneObject.Find("Test Fighter").GetComponent<Character>();
+        var champion = SceneObject.Find("Champion").GetComponent<Champion>();
         var dummy = SceneObject.Find("Dummy A").GetComponent<Character>();
         var bars = SceneObject.FindAll<HPBar>();
         Assert.Equal(3, bars.Length);
+        int skillB = 0;
+        champion.OnSkillB += () => skillB++;
 
-        host.StepFrames(100);
-        Assert.True(fighter.Transform.Position.X > 0, $"fighter at {fighter.Transform.Position}");
-        Assert.InRange((int)dummy.hp, 1, 240 - 48);
+        host.StepFrames(120);
+        Assert.True(champion.Transform.Position.X > 0, $"champion at {champion.Transform.Position}");
+        Assert.InRange((int)dummy.hp, 1, 240 - 20);
         var bar = bars.Single(b => b.Target == dummy);
         Assert.Equal($"{(int)dummy.hp}/240", bar.hpText.text);
+
+        host.StepFrames(150);
+        Assert.Equal(1, skillB);
         Assert.Equal(0, Log.ExceptionCount);
     }
 }

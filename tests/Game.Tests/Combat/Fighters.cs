@@ -87,4 +87,8 @@ sealed class OneHit : Skill
         option.OnEnd?.Invoke();
         return true;
     }
+
+    public override void Active(Attack attack, TargetTags targetTags) { }
+
+    public override void Active(Attack attack, IHitableObject target) => target.Hited(attack);
 }

@@ -1,28 +1,35 @@
 using System.Globalization;
 using Engine;
 
-/// <summary>The combat test scene's status line: the fighter's hp, its jumps and the nearest target in sight.</summary>
+/// <summary>The combat test scene's status line: the champion's hp, its skill gauges, the charge, the combo
+/// and the score of its kills.</summary>
 public class CombatTestHud : Behaviour
 {
     public Text status;
-    public Character fighter;
-    public Sight sight;
+    public Champion champion;
 
-    [System.NonSerialized] int shownHp = -1, shownJumps = -1;
-    [System.NonSerialized] Character shownNearest;
-    [System.NonSerialized] bool shown;
+    [System.NonSerialized] int score;
+    [System.NonSerialized] string shown;
+
+    public int Score => score;
+
+    protected override void OnStart()
+    {
+        if (champion != null) champion.OnAcquireScore += points => score += points;
+    }
 
     protected override void OnLateFrame()
     {
-        if (status == null || fighter == null || fighter.hp == null) return;
-        int hp = fighter.hp, jumps = fighter.foot?.JumpCount ?? 0;
-        var nearest = sight != null ? sight.nearest : null;
-        if (shown && hp == shownHp && jumps == shownJumps && nearest == shownNearest) return;
-        shown = true;
-        shownHp = hp;
-        shownJumps = jumps;
-        shownNearest = nearest;
-        status.text = string.Format(CultureInfo.InvariantCulture, "HP {0}/{1}   jumps {2}/{3}   nearest: {4}",
-            hp, fighter.maxHp.v, jumps, Foot.MAX_JUMP_COUNT, nearest != null ? nearest.Name : "-");
+        if (status == null || champion == null || champion.hp == null) return;
+        var line = string.Format(CultureInfo.InvariantCulture,
+            "HP {0}/{1}   B {2}   U {3}   {4}   combo {5}   score {6}",
+            (int)champion.hp, champion.maxHp.v, Gauge(champion.skill_B), Gauge(champion.skill_U),
+            champion.charge == Champion.ChargingState.None ? "-" : champion.charge.ToString(), champion.combo?.combo ?? 0, score);
+        if (line == shown) return;
+        shown = line;
+        status.text = line;
     }
+
+    static string Gauge(Skill s) => s == null ? "-" : s.guage.isMax ? "ready"
+        : string.Format(CultureInfo.InvariantCulture, "{0:0}/{1:0}", System.MathF.Floor(s.guage.current), s.guage.max);
 }

@@ -2,9 +2,9 @@ using System.Numerics;
 using Engine;
 
 /// <summary>
-/// "Combat Test": ground, "Ground" and "Far Ground" platforms and a pit, a steerable test fighter and
-/// training dummies with damage numbers and hp bars. The layout is the table "Combat Test/Stage"; the
-/// fighters are templates. Later fighters (champions, monsters, bosses) join it here.
+/// "Combat Test": ground, "Ground" and "Far Ground" platforms and a pit, a champion steered with the
+/// keyboard and training dummies with damage numbers and hp bars. The layout is the table
+/// "Combat Test/Stage"; the fighters are templates. Later fighters (monsters, bosses) join it here.
 /// </summary>
 public static class CombatTestScene
 {
@@ -42,10 +42,10 @@ public static class CombatTestScene
         var level = new SceneObject("Level");
         foreach (var piece in stage.pieces) Piece(level.Transform, piece);
 
-        var fighter = Spawn(stage.fighter);
+        var champion = SpawnChampion(stage.champion);
         foreach (var t in stage.targets) Spawn(t);
 
-        Hud(fighter);
+        Hud(champion);
     }
 
     static void Piece(Transform parent, CombatTestStage.Piece p)
@@ -95,17 +95,34 @@ public static class CombatTestScene
         return character;
     }
 
-    static void Hud(Character fighter)
+    // Made as a stage attempt makes its champion; the scene stands in for the run driver's revive.
+    static Champion SpawnChampion(CombatTestStage.ChampionSpawn s)
+    {
+        if (s == null) return null;
+        Champion champion;
+        try { champion = Champion.Generate(s.championId, s.skinId, s.upgrade); }
+        catch (System.Exception e) when (e is System.Collections.Generic.KeyNotFoundException or System.InvalidOperationException)
+        {
+            Debug.LogError(e.Message);
+            return null;
+        }
+        champion.Transform.Position = new Vector3(s.position.X, s.position.Y, 0);
+        if (!string.IsNullOrEmpty(s.name)) champion.SceneObject.Name = s.name;
+        champion.AddComponent<TestChampionControl>().reviveDelay = s.reviveDelay;
+        if (s.hpBar) HPBar.Generate(champion);
+        return champion;
+    }
+
+    static void Hud(Champion champion)
     {
         var o = new SceneObject("HUD");
         o.AddComponent<Canvas>().sortingOrder = 10;
-        var help = Label(o.Transform, "Help", "Arrows walk   Up/Space jump (twice)   Q drop down   X strike", new Vector2(0, -22));
+        var help = Label(o.Transform, "Help", "Arrows walk   Up/Space jump (twice)   Q drop down   X attack, hold to charge   Z ultimate", new Vector2(0, -22));
         help.color = new Color(1, 1, 1, 0.9f);
         var status = Label(o.Transform, "Status", "", new Vector2(0, -52));
         var hud = o.AddComponent<CombatTestHud>();
         hud.status = status;
-        hud.fighter = fighter;
-        hud.sight = fighter != null ? fighter.GetComponentInChildren<Sight>() : null;
+        hud.champion = champion;
     }
 
     static Text Label(Transform parent, string name, string text, Vector2 fromTopLeft)

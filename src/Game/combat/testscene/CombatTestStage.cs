@@ -30,11 +30,24 @@ public class CombatTestStage : TableAsset
         public bool hpBar = true;
     }
 
+    /// <summary>The champion the keyboard steers, made as a stage attempt makes it.</summary>
+    public sealed class ChampionSpawn
+    {
+        public string name;
+        public string championId = "pl";
+        public string skinId = "normal";
+        public Champion.UpgradeValue upgrade;
+        public Vector2 position;
+        public bool hpBar = true;
+        /// <summary>Seconds from a death to the revive.</summary>
+        public float reviveDelay = 1.5f;
+    }
+
     public Vector3 cameraPosition = new(0, 2.5f, -10);
     public float cameraSize = 4.5f;
     public Color background = new(0.55f, 0.78f, 0.93f);
     public string backdrop;
     public List<Piece> pieces = new();
-    public Spawn fighter = new();
+    public ChampionSpawn champion = new();
     public List<Spawn> targets = new();
 }

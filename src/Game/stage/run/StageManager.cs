@@ -1,0 +1,21 @@
+namespace Field;
+
+/// <summary>
+/// The driver of a stage run, one per stage scene. The run's state lives in statics so that it outlives
+/// the reload of a stage scene: the champion of the current attempt, the run option and the run's gold.
+/// Only the driver writes them.
+/// </summary>
+public abstract class StageManager : StaticComponent<StageManager>
+{
+    /// <summary>The champion of the current attempt; none before a stage scene has started.</summary>
+    public static Champion champion { get; protected set; }
+
+    /// <summary>The run option.</summary>
+    public static Stage.GenerateOption option { get; protected set; }
+
+    /// <summary>The tier of the current run option.</summary>
+    public static Tier tier => option.tier;
+
+    /// <summary>The run's gold, new at 0 when a run series starts; none before the first one.</summary>
+    public static UpdatableInt gold { get; protected set; }
+}
