@@ -73,7 +73,8 @@ public static class StateDump
         string s => s,
         Enum e => e.ToString(),
         IFormattable fm => fm.ToString(null, CultureInfo.InvariantCulture),
-        _ => v.ToString(),
+        // Observable values print their value; keep numbers numeric so checks can compare them.
+        _ => long.TryParse(v.ToString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : v.ToString(),
     };
 
     static readonly Dictionary<Type, MemberInfo[]> cache = new();

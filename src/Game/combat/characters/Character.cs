@@ -64,8 +64,8 @@ public class Character : Behaviour, IHitableObject
 
     // ---- properties ---------------------------------------------------------------------
 
-    public UpdatableInt hp { get => _hp; set => _hp = value; }
-    public UpdatableInt maxHp { get => _maxHp; set => _maxHp = value; }
+    [Engine.Exposed] public UpdatableInt hp { get => _hp; set => _hp = value; }
+    [Engine.Exposed] public UpdatableInt maxHp { get => _maxHp; set => _maxHp = value; }
     public float damage { get => _damage; set => _damage = value; }
     public bool isDead { get => _isDead; set => _isDead = value; }
     public bool isAttacking => attacking.Count > 0;
