@@ -61,9 +61,9 @@ public class ChampionTests
         c.buffValue.hp.v = 0;
         Assert.Equal((120, 120), (c.maxHp.v, (int)c.hp)); // a fall takes the hp down with it
 
-        var buff = new Buff("might", BuffType.Damage, 0.2f);
+        var buff = new Buff("damage_b");
         c.AddBuff(buff);
-        Assert.True(c.HasBuff("might"));
+        Assert.True(c.HasBuff("damage_b"));
         c.combo.dpc = 0.1f;
         c.combo.ComboUp();
         c.combo.ComboUp();
