@@ -46,6 +46,7 @@ public static class CombatTestScene
         foreach (var t in stage.targets) Spawn(t);
 
         Hud(champion);
+        CombatTestBuffs.Build(champion, stage.pickups);
     }
 
     static void Piece(Transform parent, CombatTestStage.Piece p)

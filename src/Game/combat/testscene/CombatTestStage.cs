@@ -50,4 +50,6 @@ public class CombatTestStage : TableAsset
     public List<Piece> pieces = new();
     public ChampionSpawn champion = new();
     public List<Spawn> targets = new();
+    /// <summary>Pickups for the champion's magnet.</summary>
+    public List<Spawn> pickups = new();
 }

@@ -1,0 +1,140 @@
+using System.Collections.Generic;
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Engine;
+
+/// <summary>
+/// The combat test scene's combo counter and buff row: the count with its timer bar, and up to five buff
+/// icons with a timer on the timed ones, their names and contents. B grants the next buff of the buff table,
+/// N takes the newest one back. The scene's coins show the magnet.
+/// </summary>
+public class CombatTestBuffs : Behaviour
+{
+    public const int Slots = 5;
+
+    public Champion champion;
+    public Text comboText;
+    public Image comboBar;
+    public Image[] icons = System.Array.Empty<Image>();
+    public Image[] timers = System.Array.Empty<Image>();
+    public Text buffText;
+
+    [System.NonSerialized] List<string> ids;
+    [System.NonSerialized] int next;
+    [System.NonSerialized] int coins;
+    [System.NonSerialized] string shown;
+    [System.NonSerialized] readonly StringBuilder line = new();
+
+    /// <summary>The counter and the row on a canvas of their own, and the coins at their places.</summary>
+    public static CombatTestBuffs Build(Champion champion, List<CombatTestStage.Spawn> pickups)
+    {
+        foreach (var p in pickups)
+        {
+            var template = Assets.LoadTemplate(p.template);
+            if (template == null)
+            {
+                Debug.LogError("Can't Find " + p.template);
+                continue;
+            }
+            var o = SceneObject.Instantiate(template, new Vector3(p.position.X, p.position.Y, 0), Quaternion.Identity);
+            if (!string.IsNullOrEmpty(p.name)) o.Name = p.name;
+        }
+
+        var root = new SceneObject("Buff HUD");
+        root.AddComponent<Canvas>().sortingOrder = 11;
+        var self = root.AddComponent<CombatTestBuffs>();
+        self.champion = champion;
+
+        self.comboText = Label(root.Transform, "Combo", new Vector2(1, 1), new Vector2(220, 40), new Vector2(-130, -100), 30);
+        self.comboText.alignment = TextAnchor.MiddleCenter;
+        var back = Box(root.Transform, "Combo Timer", new Vector2(1, 1), new Vector2(180, 10), new Vector2(-130, -128), new Color(0, 0, 0, 0.45f));
+        self.comboBar = Box(back.Transform, "Fill", new Vector2(0.5f, 0.5f), new Vector2(180, 10), Vector2.Zero, new Color(1f, 0.8f, 0.24f));
+        self.comboBar.type = ImageType.Filled;
+
+        self.icons = new Image[Slots];
+        self.timers = new Image[Slots];
+        for (int i = 0; i < Slots; i++)
+        {
+            var icon = Box(root.Transform, "Buff " + i, new Vector2(0, 1), new Vector2(48, 48), new Vector2(44 + i * 56, -104), Color.White);
+            var timer = Box(icon.Transform, "Timer", new Vector2(0.5f, 0.5f), new Vector2(48, 48), Vector2.Zero, new Color(0.07f, 0.08f, 0.14f, 0.6f));
+            timer.type = ImageType.Filled;
+            timer.fillMethod = FillMethod.Radial360;
+            self.icons[i] = icon;
+            self.timers[i] = timer;
+        }
+        self.buffText = Label(root.Transform, "Buffs", new Vector2(0, 1), new Vector2(1000, 130), new Vector2(520, -205), 18);
+        return self;
+    }
+
+    static Image Box(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 at, Color color)
+    {
+        var o = SceneObject.Create(name, parent);
+        var image = o.AddComponent<Image>();
+        image.color = color;
+        image.raycastTarget = false;
+        RectTransform.Of(o).SetAnchoredRect(anchor, size, at);
+        return image;
+    }
+
+    static Text Label(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 at, int fontSize)
+    {
+        var o = SceneObject.Create(name, parent);
+        var t = o.AddComponent<Text>();
+        t.fontSize = fontSize;
+        t.outlineWidth = 2;
+        t.outlineColor = new Color(0.12f, 0.14f, 0.21f);
+        t.raycastTarget = false;
+        RectTransform.Of(o).SetAnchoredRect(anchor, size, at);
+        return t;
+    }
+
+    protected override void OnStart()
+    {
+        ids = BuffTable.GetBuffIds();
+        if (champion != null) champion.OnAcquireCoin += () => coins++;
+    }
+
+    protected override void OnFrame()
+    {
+        if (champion == null || !champion.IsAlive()) return;
+        if (Input.GetKeyDown(Key.B) && ids.Count > 0)
+        {
+            champion.AddBuff(new Buff(ids[next]));
+            next = (next + 1) % ids.Count;
+        }
+        if (Input.GetKeyDown(Key.N) && champion.buffs.Count > 0) champion.RemoveBuff(champion.buffs[^1]);
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (champion == null || !champion.IsAlive()) return;
+        var combo = champion.combo;
+        if (combo != null)
+        {
+            comboText.Enabled = combo.combo > 0;
+            comboText.text = combo.IsMax ? "MAX COMBO " + combo.combo : "COMBO " + combo.combo;
+            comboBar.FillAmount = combo.refreshLife > 0 ? combo.life / combo.refreshLife : 0;
+        }
+
+        var buffs = champion.buffs;
+        line.Clear();
+        line.Append("coins ").Append(coins).Append("   B buff   N remove");
+        for (int i = 0; i < icons.Length; i++)
+        {
+            // The newest buffs when there are more than the row holds.
+            int at = buffs.Count - icons.Length + i;
+            var buff = buffs.Count > icons.Length ? buffs[at] : i < buffs.Count ? buffs[i] : null;
+            icons[i].SceneObject.SetActive(buff != null);
+            if (buff == null) continue;
+            icons[i].sprite = buff.GetSprite();
+            timers[i].FillAmount = buff.hasDuring && buff.during > 0 ? 1 - buff.remainingTime / buff.during : 0;
+            line.Append('\n').Append(buff.GetName()).Append(": ").Append(buff.GetContent());
+            if (buff.hasDuring) line.Append(" (").Append(buff.remainingTime.ToString("0.0", CultureInfo.InvariantCulture)).Append(')');
+        }
+        var text = line.ToString();
+        if (text == shown) return;
+        shown = text;
+        buffText.text = text;
+    }
+}
