@@ -41,6 +41,27 @@ public class PhysicsContactTests
         Assert.Equal(2, zoneLog.Count("TriggerStay")); // at -1, 0, 1 the boxes overlap: enter, stay, stay
     }
 
+    [Theory]
+    [InlineData(RigidBodyType.Kinematic)]
+    [InlineData(RigidBodyType.Dynamic)]
+    public void ATriggerOnAMovingBody_MeetsAStaticSolidWhereItIsNow(RigidBodyType type)
+    {
+        using var f = new PhysicsFixture();
+        Box("Wall", 3.5f, 0, 1, 4);
+        var mover = Body("Mover", -2, 0, 0.3f, 0.3f, type);
+        mover.GravityScale = 0;
+        mover.GetComponent<BoxCollider>().IsTrigger = true;
+        var log = mover.AddComponent<ContactLog>();
+
+        for (int i = 0; i < 10; i++) // -1 to 8: at 3 and 4 it overlaps the wall
+        {
+            mover.Transform.Position += new Vector3(1, 0, 0);
+            f.Host.Step();
+        }
+
+        Assert.Equal(new[] { "TriggerEnter Wall", "TriggerStay Wall", "TriggerExit Wall" }, log.Calls);
+    }
+
     [Fact]
     public void LeavingTheWorldEndsPairsAndTellsOnlyTheColliderChainUpToTheBody()
     {

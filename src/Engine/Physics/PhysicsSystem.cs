@@ -495,10 +495,12 @@ internal sealed class PhysicsSystem : EngineSystem
             {
                 var f = t.fixtures[k];
                 queryFixture = f;
+                // The box from where the body is now: a proxy's stored box keeps the place it was made at.
+                f.Body.GetTransform(out ATransform xf);
                 for (int p = 0; p < f.ProxyCount; p++)
                 {
                     queryChild = f.Proxies[p].ChildIndex;
-                    var box = f.Proxies[p].AABB;
+                    f.Shape.ComputeAABB(out AABB box, ref xf, queryChild);
                     world.QueryAABB(triggerQuery, ref box);
                 }
             }

@@ -15,7 +15,7 @@ public class CombatTestSceneTests
         var champion = SceneObject.Find("Champion").GetComponent<Champion>();
         var dummy = SceneObject.Find("Dummy A").GetComponent<Character>();
         var bars = SceneObject.FindAll<HPBar>();
-        Assert.Equal(3, bars.Length);
+        Assert.Equal(4, bars.Length); // three dummies and the cannon dummy
         int skillB = 0;
         champion.OnSkillB += () => skillB++;
 
@@ -27,6 +27,27 @@ public class CombatTestSceneTests
 
         host.StepFrames(150);
         Assert.Equal(1, skillB);
+        Assert.Equal(0, Log.ExceptionCount);
+    }
+
+    [Fact]
+    public void TheCannonDummy_ShootsAtTheChampion_AndItsBallBurstsOnIt()
+    {
+        using var host = new HeadlessHost();
+        GameSetup.Register();
+        host.Load(GameSetup.StartScene);
+        var champion = SceneObject.Find("Champion").GetComponent<Champion>();
+        int bursts = 0;
+
+        for (int i = 0; i < 150 && bursts == 0; i++)
+        {
+            host.Step();
+            foreach (var ball in SceneObject.FindAll<Bullet>(includeInactive: true))
+                if (ball.owner?.Name == "Cannon Dummy" && !ball.SceneObject.ActiveSelf) bursts++;
+        }
+
+        Assert.True(bursts > 0);
+        Assert.True(champion.hp < champion.maxHp);
         Assert.Equal(0, Log.ExceptionCount);
     }
 }
