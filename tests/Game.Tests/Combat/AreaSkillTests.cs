@@ -74,17 +74,7 @@ public class AreaSkillTests
         var ring = circle.AddComponent<Skill_AreaHit_Circle>();
         ring.m_range = 1;
         // Two boxes: the character's own and a second one at its side.
-        var twoBoxes = CombatWorld.Fighter("Two Boxes", 1.7f, 5, maxHp: 1000, gravity: 0, more: root =>
-        {
-            var extra = SceneObject.Create("Body 2", root.Transform);
-            extra.Tag = "Monster";
-            extra.Layer = Layers.NameToLayer("Hitable Object");
-            var c = extra.AddComponent<BoxCollider>();
-            c.IsTrigger = true;
-            c.Size = new Vector2(0.8f, 0.8f);
-            c.Offset = new Vector2(0.5f, 0.7f);
-            extra.AddComponent<HitableBody>();
-        });
+        var twoBoxes = CombatWorld.TwoBoxFighter(1.7f);
 
         // The box is 4 wide: it reaches x 1.7 (the circle of radius 1 would not).
         ring.Active(new Attack(10, owner), TargetTags.Monster);

@@ -129,17 +129,7 @@ public class BulletTests
         var mine = Gunner("Gunner", 0, template);
         var theirs = Gunner("Enemy", -20, template, tag: "Monster");
         // A target with a second hit box beside its own.
-        var target = CombatWorld.Fighter("Two Boxes", 3, 5, maxHp: 1000, gravity: 0, more: root =>
-        {
-            var extra = SceneObject.Create("Body 2", root.Transform);
-            extra.Tag = "Monster";
-            extra.Layer = Layers.NameToLayer("Hitable Object");
-            var c = extra.AddComponent<BoxCollider>();
-            c.IsTrigger = true;
-            c.Size = new Vector2(0.8f, 0.8f);
-            c.Offset = new Vector2(0.5f, 0.7f);
-            extra.AddComponent<HitableBody>();
-        });
+        var target = CombatWorld.TwoBoxFighter(3);
         world.Host.Step();
         var owner = mine.GetComponentInParent<Character>();
 

@@ -34,6 +34,7 @@ public class CombatTestSceneTests
     public void TheCannonDummy_ShootsAtTheChampion_AndItsBallBurstsOnIt()
     {
         using var host = new HeadlessHost();
+        Rand.Seed(7); // the cannon's spread is random: a wide shot can miss within the frames given
         GameSetup.Register();
         host.Load(GameSetup.StartScene);
         var champion = SceneObject.Find("Champion").GetComponent<Champion>();

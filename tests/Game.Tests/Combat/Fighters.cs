@@ -13,6 +13,19 @@ sealed class CombatWorld : IDisposable
 
     public void Dispose() => Host.Dispose();
 
+    /// <summary>A monster with a second hit box beside its own: one sweep or blast must hit it once.</summary>
+    public static Character TwoBoxFighter(float x) => Fighter("Two Boxes", x, 5, maxHp: 1000, gravity: 0, more: root =>
+    {
+        var extra = SceneObject.Create("Body 2", root.Transform);
+        extra.Tag = "Monster";
+        extra.Layer = Layers.NameToLayer("Hitable Object");
+        var c = extra.AddComponent<BoxCollider>();
+        c.IsTrigger = true;
+        c.Size = new Vector2(0.8f, 0.8f);
+        c.Offset = new Vector2(0.5f, 0.7f);
+        extra.AddComponent<HitableBody>();
+    });
+
     public static Character Fighter(string name, float x, float y, string tag = "Monster", int maxHp = 100,
         bool useJump = true, float gravity = 1f, Action<SceneObject> more = null)
     {
