@@ -1,0 +1,4 @@
+using Engine;
+
+/// <summary>Placeholder until this behaviour is written.</summary>
+public class Skill_BlueA : Behaviour { }

@@ -1,0 +1,9 @@
+using Engine;
+
+/// <summary>Placeholder until this skill is written.</summary>
+public class Skill_Molgra_B : Skill
+{
+    public override void Active(Attack attack, TargetTags targetTags) => throw new System.NotImplementedException();
+
+    public override void Active(Attack attack, IHitableObject target) => throw new System.NotImplementedException();
+}
