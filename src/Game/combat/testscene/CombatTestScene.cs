@@ -49,6 +49,7 @@ public static class CombatTestScene
         Hud(champion);
         CombatTestBuffs.Build(champion, stage.pickups);
         CombatTestMonsters.Build(stage.monsters);
+        CombatTestBosses.Build(stage.bossPoint);
     }
 
     static void Piece(Transform parent, CombatTestStage.Piece p)

@@ -62,4 +62,6 @@ public class CombatTestStage : TableAsset
     /// <summary>The run's tier: the fighters' status rows and coin counts.</summary>
     public Tier tier = Tier.Bronze;
     public MonsterSpawns monsters = new();
+    /// <summary>Where the boss keys make the chosen boss.</summary>
+    public Vector2 bossPoint = new(4.5f, 0.1f);
 }
