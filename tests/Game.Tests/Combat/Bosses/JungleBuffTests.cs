@@ -28,11 +28,11 @@ public class JungleBuffTests
     [InlineData(new float[0], 0.5f)]
     [InlineData(new[] { 0f, 0f }, 0.5f)]
     [InlineData(new[] { -0.2f, 0.1f }, 0.5f)]
-    public void ARowThatCanNeverReachTheDraw_GivesNothing(float[] rates, float draw)
+    public async Task ARowThatCanNeverReachTheDraw_GivesNothing(float[] rates, float draw)
     {
         var walk = Task.Run(() => JungleMonsterTable.Draw(Rates(rates), draw));
-        Assert.True(walk.Wait(TimeSpan.FromSeconds(5)), "the draw does not end");
-        Assert.Null(walk.Result);
+        Assert.True(walk == await Task.WhenAny(walk, Task.Delay(TimeSpan.FromSeconds(5))), "the draw does not end");
+        Assert.Null(await walk);
     }
 
     [Fact]
@@ -106,9 +106,11 @@ public class JungleBuffTests
             var boss = BossWorld.Boss<ProbeBoss>(x: 3);
             boss.StartBattle();
             // On a worker while this thread waits, so a draw that never ends fails the test instead of hanging it.
-            var kill = Task.Run(() => boss.Hited(new Attack(5000, champion)));
-            Assert.True(kill.Wait(TimeSpan.FromSeconds(5)), "the killing hit does not end");
-            Assert.True(kill.Result);
+            bool applied = false;
+            var kill = Task.Run(() => applied = boss.Hited(new Attack(5000, champion)));
+            Assert.True(SpinWait.SpinUntil(() => kill.IsCompleted, TimeSpan.FromSeconds(5)), "the killing hit does not end");
+            Assert.False(kill.IsFaulted, kill.Exception?.ToString());
+            Assert.True(applied);
             Assert.True(boss.isDead);
         }
         finally { row.buffs = kept; }
