@@ -158,6 +158,67 @@ public class BossSkillTests
         Assert.True(shots.Select(s => s.from.X).Distinct().Count() > 10);
     }
 
+    // ---- Red's twin spells ---------------------------------------------------------------------
+
+    [Fact]
+    public void TheTwinSpells_CastAtActivation_ShootInTurnLeftFirst_WhileTheFireAreasShow()
+    {
+        using var world = new CombatWorld();
+        Skill_Red_Meteor2 skill = null;
+        var bullet = BossSkillKit.Bullet("Fire Ball");
+        var owner = CombatWorld.Fighter("Red", 0, 5, gravity: 0, more: root =>
+        {
+            var o = SceneObject.Create("Meteor2", root.Transform);
+            Spell_DR_A Spell(string name, float side)
+            {
+                var so = SceneObject.Create(name, o.Transform);
+                so.Transform.LocalPosition = new Vector3(side, 2, 0);
+                var spell = so.AddComponent<Spell_DR_A>();
+                spell.shooter = BossSkillKit.Shooter(so.Transform, "Shooter", bullet, new Vector2(side, 0));
+                so.SetActive(false);
+                return spell;
+            }
+            skill = o.AddComponent<Skill_Red_Meteor2>();
+            skill.status = new Skill.Status { guage = 1, damage = 1, preDelay = 0.3f, hasMaxDelay = true, afterDelay = 0.2f };
+            skill.targetTags = TargetTags.Champion;
+            skill.left = Spell("Left", -1);
+            skill.right = Spell("Right", 1);
+            skill.fireAreas = new[] { SceneObject.Create("Fire L", o.Transform), SceneObject.Create("Fire R", o.Transform) };
+            skill.castDelay = 0.5f;
+            skill.shootInterval = 0.25f;
+            skill.shootCount = 5;
+        });
+        bool FireShown() => skill.fireAreas.All(a => a.ActiveSelf);
+        Assert.DoesNotContain(skill.fireAreas, a => a.ActiveSelf); // hidden when the skill is enabled
+        double start = Time.GameTimeDouble, ended = -1;
+        skill.OnAfterDelay += () => ended = Time.GameTimeDouble - start;
+
+        Assert.True(owner.ActiveSkill(skill, null));
+        Assert.True(skill.left.isActive && skill.right.isActive);  // casting from the activation on
+        Assert.False(FireShown());                                 // the pre-delay
+        world.Host.StepSeconds(0.35f);
+        Assert.True(FireShown());
+        Assert.Empty(ShotLog.Shots);                               // the cast delay
+
+        var shownWhileFiring = new List<bool>();
+        int seen = 0;
+        Assert.True(world.StepUntil(() =>
+        {
+            for (; seen < ShotLog.Shots.Count; seen++) shownWhileFiring.Add(FireShown());
+            return ended >= 0;
+        }, 3));
+
+        var sides = ShotLog.Shots.Select(s => System.Math.Sign(s.bullet.velocity.X)).ToArray();
+        Assert.Equal(new[] { -1, 1, -1, 1, -1 }, sides);
+        Assert.All(shownWhileFiring, Assert.True);
+        Assert.InRange(ShotLog.Shots[0].time - start, 0.8 - 0.001, 0.8 + 1 / 60.0 + 0.001);
+        Assert.InRange(ended, 0.8 + 5 * 0.25 - 0.001, 0.8 + 5 * 0.25 + 1 / 60.0 + 0.001);
+        Assert.DoesNotContain(skill.fireAreas, a => a.ActiveSelf);
+        world.Host.StepSeconds(0.6f);
+        Assert.False(skill.left.isActive || skill.right.isActive); // launched and put away
+        Assert.False(owner.isAttacking);
+    }
+
     // ---- Red's laser --------------------------------------------------------------------------
 
     [Fact]
@@ -287,6 +348,7 @@ public class BossSkillTests
     {
         { nameof(Skill_KL_C), true },
         { nameof(Skill_Red_Meteor), true },
+        { nameof(Skill_Red_Meteor2), true },
         { nameof(Skill_Red_Laser), true },
         { nameof(Skill_Red_Laser), false },
         { nameof(Skill_Raptor), false },
