@@ -5,7 +5,7 @@ namespace Game.Tests;
 
 /// <summary>One bullet handed out: when, which copy, and where it stood at the first frame end after (at
 /// most one frame's flight from its muzzle).</summary>
-sealed class Shot
+sealed class Launch
 {
     public double time;
     public Bullet bullet;
@@ -13,16 +13,16 @@ sealed class Shot
 }
 
 /// <summary>Notes every copy of a bullet template the moment it is handed out, in order.</summary>
-sealed class ShotLog : Behaviour
+sealed class LaunchLog : Behaviour
 {
-    public static readonly List<Shot> Shots = new();
-    [NonSerialized] Shot pending;
+    public static readonly List<Launch> Shots = new();
+    [NonSerialized] Launch pending;
 
     protected override void OnEnable()
     {
         var bullet = GetComponent<Bullet>();
         if (bullet == null) return;
-        pending = new Shot { time = Time.GameTimeDouble, bullet = bullet };
+        pending = new Launch { time = Time.GameTimeDouble, bullet = bullet };
         Shots.Add(pending);
     }
 
@@ -42,12 +42,12 @@ sealed class ShotLog : Behaviour
     }
 }
 
-static class BossSkillKit
+static class KrellisRedRaptorKit
 {
     /// <summary>A long-lived bullet template that logs its shots; it flies far and hits champions.</summary>
     public static Bullet Bullet(string name)
     {
-        ShotLog.Shots.Clear();
+        LaunchLog.Shots.Clear();
         var t = SceneObject.CreateTemplate(name);
         t.Tag = "Projectile";
         t.Layer = Layers.NameToLayer("Attack");
@@ -57,7 +57,7 @@ static class BossSkillKit
         c.Radius = 0.1f;
         var b = t.AddComponent<Bullet>();
         b.useHitEffect = false;
-        t.AddComponent<ShotLog>();
+        t.AddComponent<LaunchLog>();
         return b;
     }
 

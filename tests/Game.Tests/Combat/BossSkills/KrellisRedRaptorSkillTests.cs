@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Game.Tests;
 
-public class BossSkillTests
+public class KrellisRedRaptorSkillTests
 {
     // ---- Krellis's spiral ---------------------------------------------------------------------
 
@@ -12,7 +12,7 @@ public class BossSkillTests
     static (Character owner, Skill_KL_C skill) Spiral(int shootCount, int voidCycle, bool facingRight)
     {
         Skill_KL_C skill = null;
-        var bullet = BossSkillKit.Bullet("Spiral Bullet");
+        var bullet = KrellisRedRaptorKit.Bullet("Spiral Bullet");
         var owner = CombatWorld.Fighter("Krellis", 0, 5, gravity: 0, more: root =>
         {
             var o = SceneObject.Create("Spiral", root.Transform);
@@ -24,8 +24,8 @@ public class BossSkillTests
             skill.shooterHolder = holder.Transform;
             skill.shooters = new[]
             {
-                BossSkillKit.Shooter(holder.Transform, "East", bullet, Vector2.UnitX),
-                BossSkillKit.Shooter(holder.Transform, "West", bullet, -Vector2.UnitX),
+                KrellisRedRaptorKit.Shooter(holder.Transform, "East", bullet, Vector2.UnitX),
+                KrellisRedRaptorKit.Shooter(holder.Transform, "West", bullet, -Vector2.UnitX),
             };
             skill.shootCount = shootCount;
             skill.shootInterval = 0.2f;
@@ -57,7 +57,7 @@ public class BossSkillTests
         Assert.True(owner.ActiveSkill(skill, null));
         Assert.True(world.StepUntil(() => ended >= 0, 6));
 
-        var shots = ShotLog.Shots;
+        var shots = LaunchLog.Shots;
         Assert.Equal(12, shots.Count);
         for (int i = 0; i < 6; i++)
         {
@@ -80,13 +80,13 @@ public class BossSkillTests
         Assert.True(owner.ActiveSkill(skill, null));
         world.Host.StepSeconds(1f);
 
-        var shots = ShotLog.Shots;
+        var shots = LaunchLog.Shots;
         Assert.Equal(8, shots.Count);
         for (int i = 0; i < 4; i++)
         {
             float east = (i * turn + 360) % 360;
-            Assert.InRange(BossSkillKit.Gap(BossSkillKit.Heading(shots[2 * i].bullet.velocity), east), 0, 0.01f);
-            Assert.InRange(BossSkillKit.Gap(BossSkillKit.Heading(shots[2 * i + 1].bullet.velocity), east + 180), 0, 0.01f);
+            Assert.InRange(KrellisRedRaptorKit.Gap(KrellisRedRaptorKit.Heading(shots[2 * i].bullet.velocity), east), 0, 0.01f);
+            Assert.InRange(KrellisRedRaptorKit.Gap(KrellisRedRaptorKit.Heading(shots[2 * i + 1].bullet.velocity), east + 180), 0, 0.01f);
         }
     }
 
@@ -95,7 +95,7 @@ public class BossSkillTests
     static (Character owner, Skill_Red_Meteor skill) Rain()
     {
         Skill_Red_Meteor skill = null;
-        var bullet = BossSkillKit.Bullet("Meteor");
+        var bullet = KrellisRedRaptorKit.Bullet("Meteor");
         var owner = CombatWorld.Fighter("Red", 0, 5, gravity: 0, more: root =>
         {
             var o = SceneObject.Create("Meteor", root.Transform);
@@ -104,7 +104,7 @@ public class BossSkillTests
             skill.status = new Skill.Status { guage = 1, damage = 1, hasMaxDelay = true };
             skill.targetTags = TargetTags.Champion;
             skill.area = new Bounds(new Vector3(0, 6, 0), new Vector3(10, 2, 0));
-            skill.shooter = BossSkillKit.Shooter(o.Transform, "Shooter", bullet, -Vector2.UnitY);
+            skill.shooter = KrellisRedRaptorKit.Shooter(o.Transform, "Shooter", bullet, -Vector2.UnitY);
             skill.spellRotation = 30;
             skill.castEffectName = "warning";
             skill.shootEffectName = "explosion";
@@ -140,7 +140,7 @@ public class BossSkillTests
         }
 
         Assert.InRange(ended, 6 - 0.001, 6 + 1 / 60.0 + 0.001);
-        var shots = ShotLog.Shots;
+        var shots = LaunchLog.Shots;
         Assert.Equal(20, shots.Count);
         Assert.Equal(20, casts.Count);
         for (int i = 0; i < 20; i++)
@@ -165,7 +165,7 @@ public class BossSkillTests
     {
         using var world = new CombatWorld();
         Skill_Red_Meteor2 skill = null;
-        var bullet = BossSkillKit.Bullet("Fire Ball");
+        var bullet = KrellisRedRaptorKit.Bullet("Fire Ball");
         var owner = CombatWorld.Fighter("Red", 0, 5, gravity: 0, more: root =>
         {
             var o = SceneObject.Create("Meteor2", root.Transform);
@@ -174,7 +174,7 @@ public class BossSkillTests
                 var so = SceneObject.Create(name, o.Transform);
                 so.Transform.LocalPosition = new Vector3(side, 2, 0);
                 var spell = so.AddComponent<Spell_DR_A>();
-                spell.shooter = BossSkillKit.Shooter(so.Transform, "Shooter", bullet, new Vector2(side, 0));
+                spell.shooter = KrellisRedRaptorKit.Shooter(so.Transform, "Shooter", bullet, new Vector2(side, 0));
                 so.SetActive(false);
                 return spell;
             }
@@ -198,20 +198,20 @@ public class BossSkillTests
         Assert.False(FireShown());                                 // the pre-delay
         world.Host.StepSeconds(0.35f);
         Assert.True(FireShown());
-        Assert.Empty(ShotLog.Shots);                               // the cast delay
+        Assert.Empty(LaunchLog.Shots);                               // the cast delay
 
         var shownWhileFiring = new List<bool>();
         int seen = 0;
         Assert.True(world.StepUntil(() =>
         {
-            for (; seen < ShotLog.Shots.Count; seen++) shownWhileFiring.Add(FireShown());
+            for (; seen < LaunchLog.Shots.Count; seen++) shownWhileFiring.Add(FireShown());
             return ended >= 0;
         }, 3));
 
-        var sides = ShotLog.Shots.Select(s => System.Math.Sign(s.bullet.velocity.X)).ToArray();
+        var sides = LaunchLog.Shots.Select(s => System.Math.Sign(s.bullet.velocity.X)).ToArray();
         Assert.Equal(new[] { -1, 1, -1, 1, -1 }, sides);
         Assert.All(shownWhileFiring, Assert.True);
-        Assert.InRange(ShotLog.Shots[0].time - start, 0.8 - 0.001, 0.8 + 1 / 60.0 + 0.001);
+        Assert.InRange(LaunchLog.Shots[0].time - start, 0.8 - 0.001, 0.8 + 1 / 60.0 + 0.001);
         Assert.InRange(ended, 0.8 + 5 * 0.25 - 0.001, 0.8 + 5 * 0.25 + 1 / 60.0 + 0.001);
         Assert.DoesNotContain(skill.fireAreas, a => a.ActiveSelf);
         world.Host.StepSeconds(0.6f);
