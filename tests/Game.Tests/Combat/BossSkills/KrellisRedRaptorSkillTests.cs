@@ -22,7 +22,7 @@ public class KrellisRedRaptorSkillTests
             skill.status = new Skill.Status { guage = 1, damage = 1, hasMaxDelay = true };
             skill.targetTags = TargetTags.Champion;
             skill.shooterHolder = holder.Transform;
-            skill.shooters = new[]
+            skill.shooters = new List<Shooter>
             {
                 KrellisRedRaptorKit.Shooter(holder.Transform, "East", bullet, Vector2.UnitX),
                 KrellisRedRaptorKit.Shooter(holder.Transform, "West", bullet, -Vector2.UnitX),
@@ -183,7 +183,7 @@ public class KrellisRedRaptorSkillTests
             skill.targetTags = TargetTags.Champion;
             skill.left = Spell("Left", -1);
             skill.right = Spell("Right", 1);
-            skill.fireAreas = new[] { SceneObject.Create("Fire L", o.Transform), SceneObject.Create("Fire R", o.Transform) };
+            skill.fireAreas = new List<SceneObject> { SceneObject.Create("Fire L", o.Transform), SceneObject.Create("Fire R", o.Transform) };
             skill.castDelay = 0.5f;
             skill.shootInterval = 0.25f;
             skill.shootCount = 5;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Generic;
 using Engine;
 
 /// <summary>
@@ -10,7 +11,7 @@ using Engine;
 public class Skill_KL_C : Skill
 {
     public Transform shooterHolder;
-    public Shooter[] shooters = System.Array.Empty<Shooter>();
+    public List<Shooter> shooters = new();
     public int shootCount;
     /// <summary>Seconds after each volley.</summary>
     public float shootInterval;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Generic;
 using Engine;
 
 /// <summary>
@@ -11,7 +12,7 @@ public class Skill_Red_Meteor2 : Skill
     public Spell_DR_A left;
     public Spell_DR_A right;
     /// <summary>Shown from the action until the skill ends.</summary>
-    public SceneObject[] fireAreas = System.Array.Empty<SceneObject>();
+    public List<SceneObject> fireAreas = new();
     public float castDelay;
     public float shootInterval;
     public int shootCount;
