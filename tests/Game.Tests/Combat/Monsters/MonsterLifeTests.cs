@@ -80,6 +80,20 @@ public class MonsterLifeTests
     }
 
     [Fact]
+    public void ABrokenNest_ThrowsItsTiersCoinsIntoTheField()
+    {
+        using var w = new MonsterWorld(Tier.Silver);
+        w.Champion.Transform.Position = new Vector3(-50, 5, 0); // out of reach of the coins and its magnet
+        var nest = Monster.Generate("nest");
+        nest.Transform.Position = new Vector3(0, 5, 0);
+        Assert.True(nest.Hited(new Attack(100_000, w.Champion)));
+        w.Host.StepSeconds(0.6f);
+        var coins = SceneObject.FindAll<Field.FloatingObject>().Where(f => f.type == Field.FloatingObject.Type.Coin).ToList();
+        Assert.Equal(nest.coinBombCount[Tier.Silver], coins.Count);
+        Assert.All(coins, c => Assert.InRange(Vector2.Distance(new Vector2(c.Transform.Position.X, c.Transform.Position.Y), new Vector2(0, 5)), 0.01f, 5 * 1.5f));
+    }
+
+    [Fact]
     public void TheBurstsPangs_GoOnAfterTheMonsterIsPutAway()
     {
         using var w = new MonsterWorld();
@@ -88,8 +102,10 @@ public class MonsterLifeTests
         m.useCoinBomb = true;
         m.coinBombRate = 1;
         m.coinBombCount = new() { [Tier.Bronze] = 2 };
+        using var logs = new LogCapture();
         m.Dead();
         w.Host.StepSeconds(0.55f);
+        Assert.Empty(logs.Texts(LogLevel.Error));
         var big = SceneObject.FindAll<EffectAnimator>().Count(e => e.effectName == "pang" && e.Transform.LocalScale == new Vector3(3, 3, 3));
         Assert.True(big > 0, "the pangs of the burst still play");
         Assert.False(m.SceneObject.ActiveSelf);
