@@ -28,6 +28,8 @@ public class Skill_BlueC : Skill
     public Animator animator;
     public AudioClip bombSound;
 
+    [System.NonSerialized] bool warnedNoChampion;
+
     protected override void OnCreate()
     {
         base.OnCreate();
@@ -50,6 +52,11 @@ public class Skill_BlueC : Skill
         var champion = Field.StageManager.champion;
         // Every random point lies at the strip's height, so that height serves when there is none.
         if (champion.IsAlive()) points.Add(new Vector2(champion.Transform.Position.X, points.Count > 0 ? points[0].Y : at.Y));
+        else if (!warnedNoChampion)
+        {
+            warnedNoChampion = true;
+            Debug.LogWarning(Name, "has no stage champion to bomb");
+        }
         return points;
     }
 
