@@ -105,7 +105,7 @@ public class BlueSkillTests
         CombatWorld.Block("Ledge", 6, 30, 4, 1);
         var champion = Champion.Generate("pl", "normal", default);
         champion.Transform.Position = new Vector3(6, 30.05f, 0);
-        using var stage = StageChampion.Set(withChampion ? champion : null);
+        using var run = new TestRun(withChampion ? champion : null);
         using var logs = new LogCapture();
         world.Host.Step();
 

@@ -109,17 +109,10 @@ static class BossSkillKit
         => log.Where(e => e.state == state).Select(e => e.time).ToArray();
 }
 
-/// <summary>Sets the stage champion the way a stage run does, until the returned handle is disposed.</summary>
-abstract class StageChampion : Field.StageManager
+/// <summary>A stand-in run (its champion and tier) until disposed.</summary>
+sealed class TestRun : IDisposable
 {
-    public static IDisposable Set(Champion c)
-    {
-        champion = c;
-        return new Reset();
-    }
+    public TestRun(Champion champion, Tier tier = Tier.Bronze) => CombatTestRun.Begin(champion, tier);
 
-    sealed class Reset : IDisposable
-    {
-        public void Dispose() => champion = null;
-    }
+    public void Dispose() => CombatTestRun.End();
 }
