@@ -44,7 +44,7 @@ public class Skill_BlueC : Skill
     public override void Active(Attack attack, IHitableObject target) => throw new System.NotImplementedException();
 
     /// <summary>The points of one wave: the random ones, then the champion's when there is one.</summary>
-    public List<Vector2> WavePoints()
+    internal List<Vector2> WavePoints()
     {
         var points = new List<Vector2>(System.Math.Max(bombCount, 0) + 1);
         var at = Transform.Position;

@@ -55,7 +55,7 @@ public class Skill_Molgra_B : Skill
     public override void Active(Attack attack, IHitableObject target) => throw new System.NotImplementedException();
 
     /// <summary>The direction of one shot, from the angle in degrees.</summary>
-    public static Vector3 Direction(float degrees)
+    internal static Vector3 Direction(float degrees)
     {
         float theta = degrees / 180f * PI;
         return new Vector3(System.MathF.Cos(theta), System.MathF.Sin(theta), 0);

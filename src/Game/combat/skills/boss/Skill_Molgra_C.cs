@@ -55,7 +55,7 @@ public class Skill_Molgra_C : Skill
     public override void Active(Attack attack, IHitableObject target) => throw new System.NotImplementedException();
 
     /// <summary>The i-th aim point of the sweep.</summary>
-    public Vector3 AimPoint(int i) => src.Position + (dst.Position - src.Position) * i / shootCount;
+    Vector3 AimPoint(int i) => src.Position + (dst.Position - src.Position) * i / shootCount;
 
     IEnumerator Sweep(Attack attack, TargetTags targetTags)
     {
