@@ -13,12 +13,11 @@ public class DragonSkillTests
     static (Character boss, Skill_Dragon_A skill) DragonA(float castingTime, float launchingTime, float after = 0)
         => Boss<Skill_Dragon_A>((s, root) =>
         {
-            s.bulletSources = new Transform[3];
             for (int i = 0; i < 3; i++)
             {
                 var src = SceneObject.Create("Source " + i, root);
                 src.Transform.LocalPosition = new Vector3(i + 1, 2, 0);
-                s.bulletSources[i] = src.Transform;
+                s.bulletSources.Add(src.Transform);
             }
             s.spellPrefab = Spell("Spell", BulletTemplate(), launchingTime: launchingTime);
             s.castingTime = castingTime;

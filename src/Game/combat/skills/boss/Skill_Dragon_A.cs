@@ -11,8 +11,8 @@ public class Skill_Dragon_A : Skill
     /// <summary>The pool made in advance for the spell template.</summary>
     public const int spellPoolSize = 5;
 
-    /// <summary>The places where a spell may be put.</summary>
-    public Transform[] bulletSources = System.Array.Empty<Transform>();
+    /// <summary>The places where a spell may be put (a list, so a template can point into its own tree).</summary>
+    public List<Transform> bulletSources = new();
     public Spell_DR_A spellPrefab;
     /// <summary>Seconds from casting to firing.</summary>
     public float castingTime;
@@ -29,12 +29,12 @@ public class Skill_Dragon_A : Skill
 
     public override void Active(Attack attack, TargetTags targetTags)
     {
-        if (spellPrefab == null || bulletSources.Length == 0)
+        if (spellPrefab == null || bulletSources.Count == 0)
         {
             Debug.LogError(Name + " has no spell or no bullet source");
             return;
         }
-        var source = bulletSources[Rand.Range(0, bulletSources.Length)];
+        var source = bulletSources[Rand.Range(0, bulletSources.Count)];
         var spell = PoolingSystem.GetPooledObject<Spell_DR_A>(spellPrefab);
         spell.Transform.Position = source.Position;
         // The copy lives under the pool, not under the Dragon: it takes the source's turn so it faces as the Dragon does.
