@@ -11,6 +11,8 @@ public class Skill_Bogrel_B : Skill
 {
     public const int purrCount = 3;
     public const float purrInterval = 1.0f;
+    /// <summary>The pool's vertical scale when sunk: a hair above 0, as a box of no height has no shape to touch with.</summary>
+    public const float sunkHeight = 0.01f;
 
     /// <summary>Bogrel's animator: triggers "Cast" and "Attack".</summary>
     public Animator grAnimator;
@@ -83,10 +85,10 @@ public class Skill_Bogrel_B : Skill
         }
         pool.SceneObject.SetActive(true);
         var t = pool.Transform;
-        SetHeight(0);
+        SetHeight(sunkHeight);
         rising?.Kill();
         var sequence = Tweens.Sequence();
-        sequence.Append(t.ScaleYTo(poolHeight, fillingTime)).Append(t.ScaleYTo(0, clearingTime)).OnComplete(Cleared);
+        sequence.Append(t.ScaleYTo(poolHeight, fillingTime)).Append(t.ScaleYTo(sunkHeight, clearingTime)).OnComplete(Cleared);
         rising = sequence;
         activing.Remove(this);
     }
