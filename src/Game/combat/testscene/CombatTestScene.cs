@@ -43,10 +43,12 @@ public static class CombatTestScene
         foreach (var piece in stage.pieces) Piece(level.Transform, piece);
 
         var champion = SpawnChampion(stage.champion);
+        CombatTestRun.Begin(champion, stage.tier);
         foreach (var t in stage.targets) Spawn(t);
 
         Hud(champion);
         CombatTestBuffs.Build(champion, stage.pickups);
+        CombatTestMonsters.Build(stage.monsters);
     }
 
     static void Piece(Transform parent, CombatTestStage.Piece p)

@@ -43,6 +43,13 @@ public class CombatTestStage : TableAsset
         public float reviveDelay = 1.5f;
     }
 
+    /// <summary>The monsters the M key spawns, in turn, and where they appear, in turn.</summary>
+    public sealed class MonsterSpawns
+    {
+        public List<string> ids = new();
+        public List<Vector2> points = new();
+    }
+
     public Vector3 cameraPosition = new(0, 2.5f, -10);
     public float cameraSize = 4.5f;
     public Color background = new(0.55f, 0.78f, 0.93f);
@@ -52,4 +59,7 @@ public class CombatTestStage : TableAsset
     public List<Spawn> targets = new();
     /// <summary>Pickups for the champion's magnet.</summary>
     public List<Spawn> pickups = new();
+    /// <summary>The run's tier: the fighters' status rows and coin counts.</summary>
+    public Tier tier = Tier.Bronze;
+    public MonsterSpawns monsters = new();
 }

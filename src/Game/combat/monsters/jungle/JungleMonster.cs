@@ -36,14 +36,9 @@ public class JungleMonster : Character
     /// <summary>The template of the id, instantiated (bosses are not pooled).</summary>
     public static JungleMonster Generate(string id)
     {
-        var template = BossPrefab(id);
+        var template = MonsterTable.GetBossPrefab(id);
         return SceneObject.Instantiate(template);
     }
-
-    // Stands in for the monster table's boss lookup until it lands: same folder, name and message.
-    static JungleMonster BossPrefab(string id)
-        => Assets.Load<JungleMonster>("Bosses/prefab_jg_" + id)
-           ?? throw new KeyNotFoundException("Don't Exist Jungle Monster Prefab : " + id);
 
     /// <summary>The run's tier.</summary>
     public Tier tier => Field.StageManager.tier;
