@@ -4,18 +4,16 @@ using Xunit;
 
 namespace Game.Tests;
 
-/// <summary>Sets the run's tier as a stage run would, and clears it afterwards.</summary>
-sealed class TierRun : Field.StageManager, IDisposable
+/// <summary>The run's tier (and champion) for a test, cleared afterwards.</summary>
+sealed class TierRun : IDisposable
 {
-    public static TierRun With(Tier tier)
+    public static TierRun With(Tier tier, Champion champion = null)
     {
-        option = new Field.Stage.GenerateOption { tier = tier, championId = "pl", championSkin = "normal" };
+        CombatTestRun.Begin(champion, tier);
         return new TierRun();
     }
 
-    public TierRun() { }
-
-    public void Dispose() => option = default;
+    public void Dispose() => CombatTestRun.End();
 }
 
 public class BossTemplateTests
@@ -95,12 +93,12 @@ public class BossTemplateTests
     public void ABattleInTheCombatTestScene_RunsWithoutErrors_AndTheBossUsesItsSkills(string id, Tier tier, string expected)
     {
         using var host = new HeadlessHost();
-        using var run = TierRun.With(tier);
         using var log = new LogCapture();
         Rand.Seed(11);
         GameSetup.Register();
         host.Load(GameSetup.StartScene);
         var champion = SceneObject.Find("Champion").GetComponent<Champion>();
+        using var run = TierRun.With(tier, champion);
         champion.Invinsible(true, this); // it stays the target for the whole battle
         var boss = JungleMonster.Generate(id);
         boss.Transform.Position = new Vector3(2.5f, 0.05f, 0);
