@@ -18,9 +18,9 @@ public class Skill_Dragon_A : Skill
     public float castingTime;
     public AudioClip fireSound;
 
-    // Spells cast and not yet fired: switched off with the skill, so none is left on when the owner dies.
-    [System.NonSerialized] readonly List<Spell_DR_A> casting = new();
-    [System.NonSerialized] readonly List<Routine> firing = new();
+    // Spells cast and not yet fired, with their firing routines: switched off with the skill, so none is
+    // left on when the owner dies.
+    [System.NonSerialized] readonly List<(Spell_DR_A spell, Routine firing)> casting = new();
 
     protected override void OnStart()
     {
@@ -40,8 +40,7 @@ public class Skill_Dragon_A : Skill
         // The copy lives under the pool, not under the Dragon: it takes the source's turn so it faces as the Dragon does.
         spell.Transform.Rotation = source.Rotation;
         spell.Cast();
-        casting.Add(spell);
-        firing.Add(StartRoutine(Fire(spell, attack, targetTags)));
+        casting.Add((spell, StartRoutine(Fire(spell, attack, targetTags))));
     }
 
     public override void Active(Attack attack, IHitableObject target) => throw new System.NotImplementedException();
@@ -49,7 +48,7 @@ public class Skill_Dragon_A : Skill
     IEnumerator Fire(Spell_DR_A spell, Attack attack, TargetTags targetTags)
     {
         yield return new WaitSeconds(castingTime);
-        casting.Remove(spell);
+        casting.RemoveAt(casting.FindIndex(c => c.spell == spell));
         AudioManager.PlaySound(fireSound);
         spell.Shoot(attack, targetTags);
         spell.Stop();
@@ -57,10 +56,11 @@ public class Skill_Dragon_A : Skill
 
     protected override void OnDisable()
     {
-        foreach (var r in firing) StopRoutine(r);
-        firing.Clear();
-        foreach (var spell in casting)
+        foreach (var (spell, firing) in casting)
+        {
+            StopRoutine(firing);
             if (spell.IsAlive()) spell.Disable();
+        }
         casting.Clear();
     }
 }
