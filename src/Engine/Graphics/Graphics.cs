@@ -67,6 +67,7 @@ public static class Graphics
         AnimationSystem.Ensure();
         Tweens.Ensure();
         CameraRigSystem.Ensure();
+        RendererVisibility.Ensure();
         ParticleSimulation.Ensure();
         AddLayer(WorldRenderers.DrawLayer);
         AddLayer(new MarkerLayer());

@@ -43,13 +43,39 @@ public abstract class Renderer : Behaviour
     /// <summary>The material in use: the renderer's or the default one.</summary>
     public Material CurrentMaterial => Material ?? Material.Default;
 
+    [NonSerialized] internal Action becameVisible, becameInvisible;
+
+    /// <summary>An enabled camera that draws its layer had it in view at the end of the last frame.
+    /// Kept only while someone listens to the two events below; false when enabled.</summary>
+    public bool IsVisible { get; internal set; }
+
+    /// <summary>Raised, just before drawing, when a camera comes to see it.</summary>
+    public event Action BecameVisible { add => becameVisible += value; remove => becameVisible -= value; }
+
+    /// <summary>Raised, just before drawing, when no camera sees it any more (not when it is disabled).</summary>
+    public event Action BecameInvisible { add => becameInvisible += value; remove => becameInvisible -= value; }
+
+    /// <summary>The world rectangle it covers, for the visibility test; a point at its object by default.</summary>
+    internal virtual Rect WorldBounds
+    {
+        get
+        {
+            var p = Transform.Position;
+            return new Rect(p.X, p.Y, 0, 0);
+        }
+    }
+
     protected override void OnEnable()
     {
         if (sequence == 0) sequence = ++sequenceCounter;
         WorldRenderers.Add(this);
     }
 
-    protected override void OnDisable() => WorldRenderers.Remove(this);
+    protected override void OnDisable()
+    {
+        WorldRenderers.Remove(this);
+        IsVisible = false;
+    }
 
     /// <summary>Adds this renderer's quads for one camera. <paramref name="view"/> maps world units to design pixels.</summary>
     internal abstract void Render(DrawList list, in Matrix3x2 view, in Rect visible);

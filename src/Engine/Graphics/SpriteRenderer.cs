@@ -45,6 +45,8 @@ public class SpriteRenderer : Renderer
         }
     }
 
+    internal override Rect WorldBounds => Bounds;
+
     /// <summary>The drawn rectangle in the object's own units, around its origin.</summary>
     Rect LocalRect()
     {

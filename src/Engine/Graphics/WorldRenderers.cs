@@ -38,6 +38,9 @@ internal static class WorldRenderers
     internal static IDrawLayer DrawLayer => layer;
     internal static int Count => count;
 
+    /// <summary>The i-th enabled renderer, in no particular order (0 ≤ i &lt; <see cref="Count"/>).</summary>
+    internal static Renderer At(int i) => items[i];
+
     internal static void Add(Renderer r)
     {
         if (r.registryIndex >= 0) return;

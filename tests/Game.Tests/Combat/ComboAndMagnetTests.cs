@@ -89,7 +89,10 @@ public class ComboAndMagnetTests
         var circle = o.AddComponent<CircleCollider>();
         circle.IsTrigger = true;
         circle.Radius = 0.2f;
-        return pickup ? o.AddComponent<Field.FloatingObject>() : null;
+        if (!pickup) return null;
+        var item = o.AddComponent<Field.FloatingObject>();
+        item.type = Field.FloatingObject.Type.Coin;
+        return item;
     }
 
     static float DistanceToMagnet(Champion c, Field.FloatingObject item)

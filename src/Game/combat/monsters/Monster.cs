@@ -38,6 +38,9 @@ public class Monster : Character
     /// <summary>Coins of the burst by the run's tier.</summary>
     public Dictionary<Tier, int> coinBombCount = new();
 
+    // The burst goes through here, so that tests see the count it is given.
+    internal static System.Action<Vector3, int, float> GenerateCoin = Field.CoinBomb.GenerateCoin;
+
     [System.NonSerialized] Character _target;
     [System.NonSerialized] protected RigidBody rb;
     [System.NonSerialized] protected Skill[] skills;
@@ -232,7 +235,7 @@ public class Monster : Character
             var tier = Field.StageManager.tier;
             if (!coinBombCount.TryGetValue(tier, out var count))
                 Debug.LogWarning(id, "has no coin count for", tier.ToString());
-            Field.CoinBomb.GenerateCoin(Transform.Position, count, CoinBombRange);
+            GenerateCoin(Transform.Position, count, CoinBombRange);
             // On the global host: the pangs go on after this copy is back in its pool.
             Coroutiner.Start(CoinGenerating(Transform.Position));
         }

@@ -1,9 +1,11 @@
 using Engine;
 
-/// <summary>Placeholder until this skill is written.</summary>
+/// <summary>A skill whose action invokes the calls bound to <see cref="ev"/> in its data.</summary>
 public class Skill_UnityEvent : Skill
 {
-    public override void Active(Attack attack, TargetTags targetTags) => throw new System.NotImplementedException();
+    public BindableEvent ev = new();
 
-    public override void Active(Attack attack, IHitableObject target) => throw new System.NotImplementedException();
+    public override void Active(Attack attack, TargetTags targetTags) => ev?.Invoke();
+
+    public override void Active(Attack attack, IHitableObject target) => ev?.Invoke();
 }

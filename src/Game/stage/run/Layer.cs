@@ -3,7 +3,7 @@ using Engine;
 /// <summary>Layer masks the stage run shares with combat.</summary>
 public static class Layer
 {
-    static int allGround;
+    static int allGround, blockingGround;
 
     /// <summary>The layers "Ground" and "Blocking Ground".</summary>
     public static int AllGround
@@ -13,6 +13,16 @@ public static class Layer
             // Kept once the layer table knows the names; asked again until then.
             if (allGround == 0) allGround = Layers.GetMask("Ground", "Blocking Ground");
             return allGround;
+        }
+    }
+
+    /// <summary>The layer "Blocking Ground".</summary>
+    public static int BlockingGround
+    {
+        get
+        {
+            if (blockingGround == 0) blockingGround = Layers.GetMask("Blocking Ground");
+            return blockingGround;
         }
     }
 }

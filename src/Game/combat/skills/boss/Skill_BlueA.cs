@@ -1,4 +1,4 @@
 using Engine;
 
-/// <summary>Placeholder until this behaviour is written.</summary>
+/// <summary>A marker on Blue's basic attack object; it does nothing itself.</summary>
 public class Skill_BlueA : Behaviour { }

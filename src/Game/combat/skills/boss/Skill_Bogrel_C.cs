@@ -1,9 +1,100 @@
+using System.Collections;
+using System.Numerics;
 using Engine;
 
-/// <summary>Placeholder until this skill is written.</summary>
+/// <summary>
+/// Bogrel's nova: after casting, the nova flies from <see cref="novaSrc"/> to <see cref="novaDst"/>
+/// over <see cref="movingTime"/>, hangs there <see cref="flyingTime"/>, and bursts once, hitting every
+/// target of the skill's kinds in its circle; then it is put away at scale 1.
+/// </summary>
 public class Skill_Bogrel_C : Skill
 {
-    public override void Active(Attack attack, TargetTags targetTags) => throw new System.NotImplementedException();
+    public const int purrCount = 2;
+    public const float purrInterval = 1.0f;
+    /// <summary>Seconds the burst shows before the nova is put away.</summary>
+    public const float burstTime = 0.2f;
+
+    /// <summary>Triggers "Cast" and "Attack".</summary>
+    public Animator grAnimator;
+    /// <summary>Trigger "Bomb".</summary>
+    public Animator novaAnimator;
+    public Transform novaSrc;
+    public Transform novaDst;
+    public Skill_AreaHit_Circle nova;
+    public float castingTime;
+    public float movingTime;
+    public float flyingTime;
+    public AudioClip purrSound;
+
+    [System.NonSerialized] Routine attacking;
+    [System.NonSerialized] Tween moving;
+
+    /// <summary>The status delay covers the three phases.</summary>
+    public void UpdateDelay() => status.delay = castingTime + movingTime + flyingTime;
+
+    protected override void OnStart() => OnPreDelay += Purr;
+
+    void Purr() => StartRoutine(Purring());
+
+    IEnumerator Purring()
+    {
+        for (int i = 0; i < purrCount; i++)
+        {
+            if (i > 0) yield return new WaitSeconds(purrInterval);
+            AudioManager.PlaySound(purrSound);
+        }
+    }
+
+    public override void Active(Attack attack, TargetTags targetTags)
+    {
+        StopRoutine(attacking);
+        attacking = StartRoutine(Attacking(attack, targetTags));
+    }
 
     public override void Active(Attack attack, IHitableObject target) => throw new System.NotImplementedException();
+
+    IEnumerator Attacking(Attack attack, TargetTags targetTags)
+    {
+        grAnimator?.SetTrigger("Cast");
+        yield return new WaitSeconds(castingTime);
+
+        grAnimator?.SetTrigger("Attack");
+        if (nova == null)
+        {
+            Debug.LogError(Name + " has no nova");
+            yield break;
+        }
+        var t = nova.Transform;
+        nova.SceneObject.SetActive(true);
+        if (novaSrc != null) t.Position = novaSrc.Position;
+        moving?.Kill();
+        if (novaDst != null) moving = t.MoveTo(novaDst.Position, movingTime);
+        yield return new WaitSeconds(movingTime);
+        yield return new WaitSeconds(flyingTime);
+
+        moving = null;
+        EffectAnimator.Play("nova", t.Position);
+        nova.Active(attack, targetTags);
+        novaAnimator?.SetTrigger("Bomb");
+        yield return new WaitSeconds(burstTime);
+
+        PutAway();
+        attacking = null;
+    }
+
+    void PutAway()
+    {
+        moving?.Kill();
+        moving = null;
+        nova.SceneObject.SetActive(false);
+        nova.Transform.LocalScale = Vector3.One;
+    }
+
+    protected override void OnDisable()
+    {
+        if (attacking == null) return;
+        StopRoutine(attacking);
+        attacking = null;
+        if (nova.IsAlive()) PutAway();
+    }
 }

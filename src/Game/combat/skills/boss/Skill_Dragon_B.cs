@@ -1,9 +1,86 @@
+using System.Collections;
+using System.Numerics;
 using Engine;
 
-/// <summary>Placeholder until this skill is written.</summary>
+/// <summary>
+/// The Dragon's twin spells: <see cref="top"/> and <see cref="bottom"/> are cast, and after
+/// <see cref="delay"/> fire bursts of three, bottom then top, each bullet nudged up or down, until the
+/// skill's after-delay begins; its length is therefore the skill's status delay.
+/// </summary>
 public class Skill_Dragon_B : Skill
 {
-    public override void Active(Attack attack, TargetTags targetTags) => throw new System.NotImplementedException();
+    /// <summary>The vertical offset given to each bullet.</summary>
+    public float shortDisatnce;
+    /// <summary>The wait within a spell's burst.</summary>
+    public float shortInterval;
+    /// <summary>The wait after a spell's burst.</summary>
+    public float longInterval;
+    public Spell_DR_A top;
+    public Spell_DR_A bottom;
+    public AudioClip fireSound;
+    /// <summary>From casting to the first shot; not the skill's status delay.</summary>
+    public float delay = 1.5f;
+
+    [System.NonSerialized] Routine firing;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        OnAfterDelay += StopFiring;
+    }
+
+    public override void Active(Attack attack, TargetTags targetTags)
+    {
+        StopRoutine(firing);
+        firing = StartRoutine(Firing(attack, targetTags));
+    }
 
     public override void Active(Attack attack, IHitableObject target) => throw new System.NotImplementedException();
+
+    IEnumerator Firing(Attack attack, TargetTags targetTags)
+    {
+        top?.Cast();
+        bottom?.Cast();
+        yield return new WaitSeconds(delay);
+        float d = shortDisatnce;
+        while (true)
+        {
+            Shot(bottom, -d, attack, targetTags);
+            yield return new WaitSeconds(shortInterval);
+            Shot(bottom, d, attack, targetTags);
+            yield return new WaitSeconds(shortInterval);
+            Shot(bottom, -d, attack, targetTags);
+            yield return new WaitSeconds(longInterval);
+            Shot(top, d, attack, targetTags);
+            yield return new WaitSeconds(shortInterval);
+            Shot(top, -d, attack, targetTags);
+            yield return new WaitSeconds(shortInterval);
+            Shot(top, d, attack, targetTags);
+            yield return new WaitSeconds(longInterval);
+        }
+    }
+
+    void Shot(Spell_DR_A spell, float offset, Attack attack, TargetTags targetTags)
+    {
+        AudioManager.PlaySound(fireSound);
+        var bullet = spell?.Shoot(attack, targetTags);
+        if (bullet != null) bullet.Transform.Position += new Vector3(0, offset, 0);
+    }
+
+    void StopFiring()
+    {
+        StopRoutine(firing);
+        firing = null;
+        top?.Stop();
+        bottom?.Stop();
+    }
+
+    // The owner's death or deactivation: no spell is left on without a skill to launch it.
+    protected override void OnDisable()
+    {
+        StopRoutine(firing);
+        firing = null;
+        if (top.IsAlive()) top.Disable();
+        if (bottom.IsAlive()) bottom.Disable();
+    }
 }
