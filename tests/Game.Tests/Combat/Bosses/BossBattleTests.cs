@@ -98,6 +98,27 @@ public class BossBattleTests
         Assert.Equal(Character.Facing.Left, boss.facing);
     }
 
+    // Mended: a target that left during the 0.3 s wait was read anyway, and the failure ended the loop.
+    [Fact]
+    public void ATargetThatDiesWhileTheLoopWaits_IsNotDecidedOn_AndTheLoopGoesOn()
+    {
+        using var world = new BossWorld();
+        var boss = BossWorld.Boss<ProbeBoss>();
+        var ally = CombatWorld.Fighter("Ally", 2, 5, "Champion", gravity: 0);
+        boss.AddTarget(ally);
+        boss.StartBattle();
+        world.Host.StepSeconds(1.15f); // past the first second: the loop is in its 0.3 s wait
+
+        Assert.True(ally.Hited(new Attack(1000, null)));
+        world.Host.StepSeconds(1f);
+        Assert.Empty(boss.aiAt);
+        Assert.Equal(0, Log.ExceptionCount);
+
+        boss.AddTarget(CombatWorld.Fighter("Next", -2, 5, "Champion", gravity: 0));
+        world.Host.StepSeconds(0.5f);
+        Assert.Single(boss.aiAt);
+    }
+
     // Mended: an ownerless attack put a none at the head of the list, and the loop, waiting for a target
     // that is there, never decided again.
     [Fact]
