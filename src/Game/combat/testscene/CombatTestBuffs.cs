@@ -15,7 +15,7 @@ public class CombatTestBuffs : Behaviour
 
     public Champion champion;
     public Text comboText;
-    public Image comboBar;
+    public Image comboBar, comboBack;
     public Image[] icons = System.Array.Empty<Image>();
     public Image[] timers = System.Array.Empty<Image>();
     public Text buffText;
@@ -48,7 +48,7 @@ public class CombatTestBuffs : Behaviour
 
         self.comboText = Label(root.Transform, "Combo", new Vector2(1, 1), new Vector2(220, 40), new Vector2(-130, -100), 30);
         self.comboText.alignment = TextAnchor.MiddleCenter;
-        var back = Box(root.Transform, "Combo Timer", new Vector2(1, 1), new Vector2(180, 10), new Vector2(-130, -128), new Color(0, 0, 0, 0.45f));
+        var back = self.comboBack = Box(root.Transform, "Combo Timer", new Vector2(1, 1), new Vector2(180, 10), new Vector2(-130, -128), new Color(0, 0, 0, 0.45f));
         self.comboBar = Box(back.Transform, "Fill", new Vector2(0.5f, 0.5f), new Vector2(180, 10), Vector2.Zero, new Color(1f, 0.8f, 0.24f));
         self.comboBar.type = ImageType.Filled;
 
@@ -112,7 +112,8 @@ public class CombatTestBuffs : Behaviour
         var combo = champion.combo;
         if (combo != null)
         {
-            comboText.Enabled = combo.combo > 0;
+            // The timer strip shows only while a combo runs, like its count.
+            comboText.Enabled = comboBack.Enabled = comboBar.Enabled = combo.combo > 0;
             comboText.text = combo.IsMax ? "MAX COMBO " + combo.combo : "COMBO " + combo.combo;
             comboBar.FillAmount = combo.refreshLife > 0 ? combo.life / combo.refreshLife : 0;
         }
