@@ -19,7 +19,7 @@ public class DragonSkillTests
                 src.Transform.LocalPosition = new Vector3(i + 1, 2, 0);
                 s.bulletSources.Add(src.Transform);
             }
-            s.spellPrefab = Spell("Spell", BulletTemplate(), launchingTime: launchingTime);
+            s.spellPrefab = Spell("Spell", Guns.Bullet("Spell Shot"), launchingTime: launchingTime);
             s.castingTime = castingTime;
         }, after: after);
 
@@ -97,7 +97,7 @@ public class DragonSkillTests
     static (Character boss, Skill_Dragon_B skill) DragonB(float statusDelay)
         => Boss<Skill_Dragon_B>((s, root) =>
         {
-            var bullet = BulletTemplate();
+            var bullet = Guns.Bullet("Spell Shot");
             s.top = Spell("Top", bullet, root, new Vector3(1, 3, 0));
             s.bottom = Spell("Bottom", bullet, root, new Vector3(1, 1, 0));
             s.shortDisatnce = 0.25f;
@@ -148,7 +148,7 @@ public class DragonSkillTests
         using var world = new CombatWorld();
         var (boss, skill) = Boss<Skill_Dragon_C>((s, root) =>
         {
-            s.spell = Spell("Spell", BulletTemplate(), root, new Vector3(1, 1, 0));
+            s.spell = Spell("Spell", Guns.Bullet("Spell Shot"), root, new Vector3(1, 1, 0));
             s.castingTime = 0.5f;
             s.shootInterval = 0.2f;
         }, delay: 1.2f);

@@ -26,13 +26,7 @@ public class SpawnSkillTests
             var m = root.AddComponent<Monster>();
             m.id = Id;
             m.statuses.Add(new Status { maxHp = 10, damage = 1, speed = 1 });
-            var body = SceneObject.Create("Body", root.Transform);
-            body.Tag = "Monster";
-            body.Layer = Layers.NameToLayer("Hitable Object");
-            var box = body.AddComponent<BoxCollider>();
-            box.IsTrigger = true;
-            box.Size = new Vector2(0.8f, 1.4f);
-            body.AddComponent<HitableBody>();
+            CombatWorld.HitBox(root.Transform, new Vector2(0.8f, 1.4f));
             return root;
         });
     }
