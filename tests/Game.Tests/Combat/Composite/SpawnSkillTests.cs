@@ -4,12 +4,6 @@ using Xunit;
 
 namespace Game.Tests;
 
-/// <summary>Sets the playfield's tier, as a stage does when it is set up.</summary>
-sealed class TierOfTheField : Field.Stage
-{
-    public static void Set(Tier t) => tier = t;
-}
-
 public class SpawnSkillTests
 {
     const string Id = "spawntest";
@@ -17,7 +11,7 @@ public class SpawnSkillTests
     /// <summary>A plain pooled monster template of one status row, standing without gravity.</summary>
     static void RegisterMonster()
     {
-        TierOfTheField.Set(Tier.Bronze);
+        CombatTestField.SetTier(Tier.Bronze);
         Assets.RegisterTemplate(MonsterTable.MonsterPrefabName(Id), () =>
         {
             var root = SceneObject.CreateTemplate("Spawned");
