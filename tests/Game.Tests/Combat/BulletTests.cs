@@ -9,15 +9,7 @@ public class BulletTests
     /// <summary>A bullet template as the data builds one: a kinematic trigger on "Attack", tagged "Projectile".</summary>
     static Bullet Template(string name, bool penetrate = false, Bullet_Explosion blast = null)
     {
-        var t = SceneObject.CreateTemplate(name);
-        t.Tag = "Projectile";
-        t.Layer = Layers.NameToLayer("Attack");
-        t.AddComponent<RigidBody>().BodyType = RigidBodyType.Kinematic;
-        var c = t.AddComponent<CircleCollider>();
-        c.IsTrigger = true;
-        c.Radius = 0.15f;
-        var b = t.AddComponent<Bullet>();
-        b.hitEffectName = "hit";
+        var b = Guns.Bullet(name, radius: 0.15f, hitEffect: "hit");
         b.usePenetration = penetrate;
         return b;
     }
@@ -38,19 +30,8 @@ public class BulletTests
     static Shooter Gunner(string name, float x, Bullet template, string tag = "Champion", float speed = 10, float duration = 2)
     {
         Shooter shooter = null;
-        CombatWorld.Fighter(name, x, 5, tag, gravity: 0, more: root =>
-        {
-            var gun = SceneObject.Create("Gun", root.Transform);
-            gun.Transform.LocalPosition = new Vector3(0.5f, 1, 0);
-            var front = SceneObject.Create("Front", gun.Transform);
-            front.Transform.LocalPosition = new Vector3(1, 0, 0);
-            shooter = gun.AddComponent<Shooter>();
-            shooter.bulletPrefab = template;
-            shooter.src = gun.Transform;
-            shooter.front = front.Transform;
-            shooter.shootingSpeed = speed;
-            shooter.duration = duration;
-        });
+        CombatWorld.Fighter(name, x, 5, tag, gravity: 0,
+            more: root => shooter = Guns.Shooter(root.Transform, "Gun", new Vector3(0.5f, 1, 0), template, Vector2.UnitX, speed, duration));
         return shooter;
     }
 

@@ -3,37 +3,16 @@ using Engine;
 
 namespace Game.Tests;
 
-/// <summary>Boss skill fixtures built as the templates build them: spells with a shooter aimed along +x,
-/// bullets that fly a long time, and a recorder of the shots fired.</summary>
+/// <summary>Boss skill fixtures built as the templates build them: spells with a shooter aimed along +x
+/// whose bullets fly a long time, and a recorder of the shots fired.</summary>
 static class BossSkillFixtures
 {
-    public static Bullet BulletTemplate(string name = "Spell Shot")
-    {
-        var t = SceneObject.CreateTemplate(name);
-        t.Tag = "Projectile";
-        t.Layer = Layers.NameToLayer("Attack");
-        t.AddComponent<RigidBody>().BodyType = RigidBodyType.Kinematic;
-        var c = t.AddComponent<CircleCollider>();
-        c.IsTrigger = true;
-        c.Radius = 0.1f;
-        var b = t.AddComponent<Bullet>();
-        b.useHitEffect = false;
-        return b;
-    }
-
     /// <summary>A spell whose shooter's muzzle is the spell's own place; live and off under a parent, or a template.</summary>
     public static Spell_DR_A Spell(string name, Bullet bullet, Transform parent = null, Vector3 at = default, float launchingTime = 0.3f)
     {
         var o = parent == null ? SceneObject.CreateTemplate(name) : SceneObject.Create(name, parent);
         o.Transform.LocalPosition = at;
-        var front = SceneObject.Create("Front", o.Transform);
-        front.Transform.LocalPosition = new Vector3(1, 0, 0);
-        var shooter = o.AddComponent<Shooter>();
-        shooter.bulletPrefab = bullet;
-        shooter.src = o.Transform;
-        shooter.front = front.Transform;
-        shooter.shootingSpeed = 2;
-        shooter.duration = 10;
+        var shooter = Guns.Shooter(o, bullet, Vector2.UnitX, speed: 2, duration: 10);
         var spell = o.AddComponent<Spell_DR_A>();
         spell.shooter = shooter;
         spell.launchingTime = launchingTime;

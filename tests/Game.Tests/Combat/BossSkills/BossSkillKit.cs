@@ -71,17 +71,7 @@ static class BossSkillKit
         template.Tag = "Projectile";
         template.Layer = Layers.NameToLayer("Attack");
         template.AddComponent<LoggedBullet>().useHitEffect = false;
-        var gun = SceneObject.Create("Gun", root.Transform);
-        gun.Transform.LocalPosition = local;
-        var front = SceneObject.Create("Front", gun.Transform);
-        front.Transform.LocalPosition = new Vector3(1, 0, 0);
-        var shooter = gun.AddComponent<Shooter>();
-        shooter.bulletPrefab = template.GetComponent<LoggedBullet>();
-        shooter.src = gun.Transform;
-        shooter.front = front.Transform;
-        shooter.shootingSpeed = speed;
-        shooter.duration = 10;
-        return shooter;
+        return Guns.Shooter(root.Transform, "Gun", local, template.GetComponent<LoggedBullet>(), Vector2.UnitX, speed, duration: 10);
     }
 
     /// <summary>A skill object under <paramref name="root"/>, ready at once, a hit worth 10.</summary>
@@ -107,12 +97,4 @@ static class BossSkillKit
     /// <summary>The times the log shows <paramref name="state"/> entered.</summary>
     public static float[] Times(this List<(string state, float time)> log, string state)
         => log.Where(e => e.state == state).Select(e => e.time).ToArray();
-}
-
-/// <summary>A stand-in run (its champion and tier) until disposed.</summary>
-sealed class TestRun : IDisposable
-{
-    public TestRun(Champion champion, Tier tier = Tier.Bronze) => CombatTestRun.Begin(champion, tier);
-
-    public void Dispose() => CombatTestRun.End();
 }

@@ -4,18 +4,6 @@ using Xunit;
 
 namespace Game.Tests;
 
-/// <summary>The run's tier (and champion) for a test, cleared afterwards.</summary>
-sealed class TierRun : IDisposable
-{
-    public static TierRun With(Tier tier, Champion champion = null)
-    {
-        CombatTestRun.Begin(champion, tier);
-        return new TierRun();
-    }
-
-    public void Dispose() => CombatTestRun.End();
-}
-
 public class DragonBogrelTemplateTests
 {
     static readonly Tier[] Tiers = { Tier.Bronze, Tier.Silver, Tier.Gold, Tier.Platinum, Tier.Diamond, Tier.Master, Tier.Challenger };
@@ -27,7 +15,7 @@ public class DragonBogrelTemplateTests
         using var log = new LogCapture();
         foreach (var tier in Tiers)
         {
-            using var run = TierRun.With(tier);
+            using var run = new TestRun(null, tier);
             var dragon = Assert.IsType<Dragon>(JungleMonster.Generate("dragon"));
             host.Step();
             Assert.Equal(7, dragon.statuses.Count);
@@ -63,7 +51,7 @@ public class DragonBogrelTemplateTests
     public void AWaterDragonsShooters_FireWaterBullets(Tier tier, bool water)
     {
         using var host = new HeadlessHost();
-        using var run = TierRun.With(tier);
+        using var run = new TestRun(null, tier);
         var dragon = (Dragon)JungleMonster.Generate("dragon");
         host.Step();
         Assert.Equal(water, dragon.skinNames[tier] == Dragon.WaterSkin);
@@ -98,7 +86,7 @@ public class DragonBogrelTemplateTests
         GameSetup.Register();
         host.Load(GameSetup.StartScene);
         var champion = SceneObject.Find("Champion").GetComponent<Champion>();
-        using var run = TierRun.With(tier, champion);
+        using var run = new TestRun(champion, tier);
         champion.Invinsible(true, this); // it stays the target for the whole battle
         var boss = JungleMonster.Generate(id);
         boss.Transform.Position = new Vector3(2.5f, 0.05f, 0);

@@ -19,7 +19,7 @@ public class DragonSkillTests
                 src.Transform.LocalPosition = new Vector3(i + 1, 2, 0);
                 s.bulletSources.Add(src.Transform);
             }
-            s.spellPrefab = Spell("Spell", BulletTemplate(), launchingTime: launchingTime);
+            s.spellPrefab = Spell("Spell", Guns.Bullet("Spell Shot"), launchingTime: launchingTime);
             s.castingTime = castingTime;
         }, after: after);
 
@@ -97,7 +97,7 @@ public class DragonSkillTests
     static (Character boss, Skill_Dragon_B skill) DragonB(float statusDelay)
         => Boss<Skill_Dragon_B>((s, root) =>
         {
-            var bullet = BulletTemplate();
+            var bullet = Guns.Bullet("Spell Shot");
             s.top = Spell("Top", bullet, root, new Vector3(1, 3, 0));
             s.bottom = Spell("Bottom", bullet, root, new Vector3(1, 1, 0));
             s.shortDisatnce = 0.25f;
@@ -106,11 +106,16 @@ public class DragonSkillTests
             s.longInterval = 0.4f;
         }, delay: statusDelay, after: 0.2f);
 
-    [Fact]
-    public void SkillB_FiresTheSixShotPatternBottomFirst_UntilTheAfterDelay_ThenLaunchesAndPutsAwayBothSpells()
+    // Shots at 0.5, 0.7, 0.9, then 1.3, 1.5, 1.7, as long as the status delay lasts.
+    static readonly (double at, float y)[] SkillBPattern = { (0.5, 5.75f), (0.7, 6.25f), (0.9, 5.75f), (1.3, 8.25f), (1.5, 7.75f), (1.7, 8.25f) };
+
+    [Theory]
+    [InlineData(1.9f, 6)] // the next burst (2.1) is cut off
+    [InlineData(0.3f, 0)] // shorter than its own delay: it never fires
+    public void SkillB_FiresTheSixShotPatternBottomFirst_UntilTheAfterDelay_ThenLaunchesAndPutsAwayBothSpells(float statusDelay, int shots)
     {
         using var world = new CombatWorld();
-        var (boss, skill) = DragonB(statusDelay: 1.9f);
+        var (boss, skill) = DragonB(statusDelay);
         world.Host.Step();
         var log = new ShotLog();
         double start = Time.GameTimeDouble;
@@ -118,27 +123,12 @@ public class DragonSkillTests
         Assert.True(skill.top.SceneObject.ActiveSelf && skill.bottom.SceneObject.ActiveSelf);
         log.Step(world.Host, 2.5f);
 
-        // Shots at 0.5, 0.7, 0.9, then 1.3, 1.5, 1.7; the next burst (2.1) is cut off at 1.9.
-        var expected = new (double at, float y)[] { (0.5, 5.75f), (0.7, 6.25f), (0.9, 5.75f), (1.3, 8.25f), (1.5, 7.75f), (1.7, 8.25f) };
-        Assert.Equal(expected.Length, log.shots.Count);
-        for (int i = 0; i < expected.Length; i++)
+        Assert.Equal(shots, log.shots.Count);
+        for (int i = 0; i < shots; i++)
         {
-            Assert.InRange(log.shots[i].at - start, expected[i].at - 1e-3, expected[i].at + 0.1);
-            Assert.Equal(expected[i].y, log.shots[i].where.Y, 3);
+            Assert.InRange(log.shots[i].at - start, SkillBPattern[i].at - 1e-3, SkillBPattern[i].at + 0.1);
+            Assert.Equal(SkillBPattern[i].y, log.shots[i].where.Y, 3);
         }
-        Assert.False(skill.top.SceneObject.ActiveSelf || skill.bottom.SceneObject.ActiveSelf);
-    }
-
-    [Fact]
-    public void SkillB_WithAStatusDelayShorterThanItsOwnDelay_NeverFires()
-    {
-        using var world = new CombatWorld();
-        var (boss, skill) = DragonB(statusDelay: 0.3f);
-        world.Host.Step();
-        var log = new ShotLog();
-        Assert.True(boss.ActiveSkill(skill, null));
-        log.Step(world.Host, 2f);
-        Assert.Empty(log.shots);
         Assert.False(skill.top.SceneObject.ActiveSelf || skill.bottom.SceneObject.ActiveSelf);
     }
 
@@ -148,7 +138,7 @@ public class DragonSkillTests
         using var world = new CombatWorld();
         var (boss, skill) = Boss<Skill_Dragon_C>((s, root) =>
         {
-            s.spell = Spell("Spell", BulletTemplate(), root, new Vector3(1, 1, 0));
+            s.spell = Spell("Spell", Guns.Bullet("Spell Shot"), root, new Vector3(1, 1, 0));
             s.castingTime = 0.5f;
             s.shootInterval = 0.2f;
         }, delay: 1.2f);

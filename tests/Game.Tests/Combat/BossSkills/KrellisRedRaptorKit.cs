@@ -48,35 +48,15 @@ static class KrellisRedRaptorKit
     public static Bullet Bullet(string name)
     {
         LaunchLog.Shots.Clear();
-        var t = SceneObject.CreateTemplate(name);
-        t.Tag = "Projectile";
-        t.Layer = Layers.NameToLayer("Attack");
-        t.AddComponent<RigidBody>().BodyType = RigidBodyType.Kinematic;
-        var c = t.AddComponent<CircleCollider>();
-        c.IsTrigger = true;
-        c.Radius = 0.1f;
-        var b = t.AddComponent<Bullet>();
-        b.useHitEffect = false;
-        t.AddComponent<LaunchLog>();
+        var b = Guns.Bullet(name);
+        b.SceneObject.AddComponent<LaunchLog>();
         return b;
     }
 
-    /// <summary>A shooter on its own object under <paramref name="parent"/>, aimed from there one unit along
-    /// <paramref name="aim"/>.</summary>
+    /// <summary>A slow, long-lived shooter on its own object under <paramref name="parent"/>, aimed from there
+    /// one unit along <paramref name="aim"/>.</summary>
     public static Shooter Shooter(Transform parent, string name, Bullet bullet, Vector2 aim, Vector3 at = default)
-    {
-        var o = SceneObject.Create(name, parent);
-        o.Transform.LocalPosition = at;
-        var front = SceneObject.Create("Front", o.Transform);
-        front.Transform.LocalPosition = new Vector3(aim, 0);
-        var s = o.AddComponent<Shooter>();
-        s.bulletPrefab = bullet;
-        s.src = o.Transform;
-        s.front = front.Transform;
-        s.shootingSpeed = 1;
-        s.duration = 30;
-        return s;
-    }
+        => Guns.Shooter(parent, name, at, bullet, aim, speed: 1, duration: 30);
 
     /// <summary>Degrees of a flight direction, 0..360.</summary>
     public static float Heading(Vector3 v)

@@ -8,13 +8,14 @@ namespace Game.Tests;
 sealed class BossWorld : IDisposable
 {
     public readonly CombatWorld World = new();
+    readonly TestRun run;
     public HeadlessHost Host => World.Host;
 
-    public BossWorld(Tier tier = Tier.Gold, Champion champion = null) => CombatTestRun.Begin(champion, tier);
+    public BossWorld(Tier tier = Tier.Gold, Champion champion = null) => run = new TestRun(champion, tier);
 
     public void Dispose()
     {
-        CombatTestRun.End();
+        run.Dispose();
         World.Dispose();
     }
 
@@ -25,36 +26,13 @@ sealed class BossWorld : IDisposable
     /// </summary>
     public static T Boss<T>(float x = 0, float y = 5, Action<T> setup = null) where T : JungleMonster, new()
     {
-        var root = new SceneObject(typeof(T).Name);
-        root.SetActive(false);
-        root.Transform.Position = new Vector3(x, y, 0);
-        var rb = root.AddComponent<RigidBody>();
-        rb.FreezeRotation = true;
-        rb.GravityScale = 0;
+        var root = CombatWorld.Root(typeof(T).Name, x, y, gravity: 0);
         var boss = root.AddComponent<T>();
         boss.id = typeof(T).Name.ToLowerInvariant();
         for (int i = 0; i < 7; i++) boss.statuses.Add(new Status { maxHp = 1000, damage = 1, speed = 3 });
-
-        var body = SceneObject.Create("Body", root.Transform);
-        body.Tag = "Monster";
-        body.Layer = Layers.NameToLayer("Hitable Object");
-        var box = body.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = new Vector2(2, 3);
-        box.Offset = new Vector2(0, 1.5f);
-        body.AddComponent<HitableBody>();
-
-        var foot = SceneObject.Create("Foot", root.Transform);
-        foot.Layer = Layers.NameToLayer("Move");
-        var feet = foot.AddComponent<BoxCollider>();
-        feet.Size = new Vector2(1.6f, 3);
-        feet.Offset = new Vector2(0, 1.5f);
-        feet.Friction = 0;
-        foot.AddComponent<Foot>();
-
-        var visual = SceneObject.Create("Visual", root.Transform);
-        visual.AddComponent<SpriteRenderer>();
-        boss.animator = visual.AddComponent<ProbeAnimator>();
+        CombatWorld.HitBox(root.Transform, new Vector2(2, 3), new Vector2(0, 1.5f));
+        CombatWorld.Feet(root.Transform, new Vector2(1.6f, 3), new Vector2(0, 1.5f));
+        boss.animator = CombatWorld.Visual(root.Transform).AddComponent<ProbeAnimator>();
 
         setup?.Invoke(boss);
         root.SetActive(true);

@@ -12,33 +12,16 @@ public class CombatTestBossesTests
     static SceneObject Template()
     {
         var root = SceneObject.CreateTemplate("Probe Boss");
-        var rb = root.AddComponent<RigidBody>();
-        rb.FreezeRotation = true;
-        rb.GravityScale = 2.5f;
+        CombatWorld.Upright(root, gravity: 2.5f);
         var boss = root.AddComponent<Red>();
         boss.id = ProbeId;
         boss.centerOffset = new Vector2(0, 1.4f);
         for (int i = 0; i < 7; i++) boss.statuses.Add(new Status { maxHp = 2000, damage = 10, speed = 2 });
+        CombatWorld.HitBox(root.Transform, new Vector2(1.6f, 2.8f), new Vector2(0, 1.4f));
+        CombatWorld.Feet(root.Transform, new Vector2(1.4f, 2.8f), new Vector2(0, 1.4f));
 
-        var body = SceneObject.Create("Body", root.Transform);
-        body.Tag = "Monster";
-        body.Layer = Layers.NameToLayer("Hitable Object");
-        var box = body.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = new Vector2(1.6f, 2.8f);
-        box.Offset = new Vector2(0, 1.4f);
-        body.AddComponent<HitableBody>();
-
-        var foot = SceneObject.Create("Foot", root.Transform);
-        foot.Layer = Layers.NameToLayer("Move");
-        var feet = foot.AddComponent<BoxCollider>();
-        feet.Size = new Vector2(1.4f, 2.8f);
-        feet.Offset = new Vector2(0, 1.4f);
-        feet.Friction = 0;
-        foot.AddComponent<Foot>();
-
-        var visual = SceneObject.Create("Visual", root.Transform);
-        visual.AddComponent<SpriteRenderer>().SortingLayerName = "Character";
+        var visual = CombatWorld.Visual(root.Transform);
+        visual.GetComponent<SpriteRenderer>().SortingLayerName = "Character";
         var animator = visual.AddComponent<Animator>();
         animator.Controller = Assets.Load<AnimatorController>("Animators/Boss");
         animator.Sheet = "Characters/Bosses/red";

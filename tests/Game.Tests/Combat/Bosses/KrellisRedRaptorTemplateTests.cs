@@ -12,11 +12,10 @@ public class KrellisRedRaptorTemplateTests
         { "krellis", typeof(Krellis) }, { "red", typeof(Red) }, { "raptor", typeof(Raptor) },
     };
 
-    /// <summary>The boss standing on a wide floor at the tier's row.</summary>
-    static JungleMonster Spawn(string id, float x = 2, Tier tier = Tier.Gold)
+    /// <summary>The boss standing on a wide floor, at the row of the world's tier.</summary>
+    static JungleMonster Spawn(string id, float x = 2)
     {
         CombatWorld.Block("Floor", 0, 0, 60, 2);
-        CombatTestRun.Begin(null, tier);
         var boss = JungleMonster.Generate(id);
         boss.Transform.Position = new Vector3(x, 0.05f, 0);
         return boss;
@@ -82,7 +81,7 @@ public class KrellisRedRaptorTemplateTests
     [InlineData("red", new[] { "Attack", "Meteor" })]
     public void EveryAnimationEvent_ResolvesToItsOperationOnTheKind(string id, string[] operations)
     {
-        using var world = new CombatWorld();
+        using var world = new BossWorld(Tier.Gold);
         var boss = Spawn(id);
         var animators = boss.GetComponentsInChildren<Animator>(true);
         var events = animators.SelectMany(a => a.Controller.States.Where(s => s.Clip != null)
@@ -109,7 +108,7 @@ public class KrellisRedRaptorTemplateTests
     [Theory, MemberData(nameof(EventSkills))]
     public void TheAnimationsEvents_ActivateTheSkill_OnlyOnceTheBattleStarted(string id, string skillName, bool walking)
     {
-        using var world = new CombatWorld();
+        using var world = new BossWorld(Tier.Gold);
         var boss = Spawn(id);
         var skill = boss.Transform.Find(skillName).SceneObject.GetComponent<Skill>();
         foreach (var s in boss.GetComponentsInChildren<Skill>()) s.ClearCharge();

@@ -4,12 +4,6 @@ using Xunit;
 
 namespace Game.Tests;
 
-/// <summary>Sets the playfield's tier, as a stage does when it is set up.</summary>
-sealed class TierOfTheField : Field.Stage
-{
-    public static void Set(Tier t) => tier = t;
-}
-
 public class SpawnSkillTests
 {
     const string Id = "spawntest";
@@ -17,7 +11,7 @@ public class SpawnSkillTests
     /// <summary>A plain pooled monster template of one status row, standing without gravity.</summary>
     static void RegisterMonster()
     {
-        TierOfTheField.Set(Tier.Bronze);
+        CombatTestField.SetTier(Tier.Bronze);
         Assets.RegisterTemplate(MonsterTable.MonsterPrefabName(Id), () =>
         {
             var root = SceneObject.CreateTemplate("Spawned");
@@ -26,13 +20,7 @@ public class SpawnSkillTests
             var m = root.AddComponent<Monster>();
             m.id = Id;
             m.statuses.Add(new Status { maxHp = 10, damage = 1, speed = 1 });
-            var body = SceneObject.Create("Body", root.Transform);
-            body.Tag = "Monster";
-            body.Layer = Layers.NameToLayer("Hitable Object");
-            var box = body.AddComponent<BoxCollider>();
-            box.IsTrigger = true;
-            box.Size = new Vector2(0.8f, 1.4f);
-            body.AddComponent<HitableBody>();
+            CombatWorld.HitBox(root.Transform, new Vector2(0.8f, 1.4f));
             return root;
         });
     }

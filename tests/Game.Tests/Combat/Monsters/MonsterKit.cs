@@ -42,6 +42,7 @@ sealed class MonsterWorld : IDisposable
 {
     public readonly CombatWorld World = new();
     public readonly Champion Champion;
+    readonly TestRun run;
     readonly System.Action<Vector3, int, float> coinBomb = Monster.GenerateCoin;
 
     public HeadlessHost Host => World.Host;
@@ -53,13 +54,13 @@ sealed class MonsterWorld : IDisposable
             Champion = global::Champion.Generate("pl", "normal", default);
             Champion.GetComponent<RigidBody>().GravityScale = 0;
         }
-        CombatTestRun.Begin(Champion, tier);
+        run = new TestRun(Champion, tier);
     }
 
     public void Dispose()
     {
         Monster.GenerateCoin = coinBomb;
-        CombatTestRun.End();
+        run.Dispose();
         World.Dispose();
     }
 
@@ -75,12 +76,7 @@ sealed class MonsterWorld : IDisposable
     public static ProbeMonster Probe(float sight = 4, float attack = 1, float moving = 2, bool aim = true, int skills = 1,
         System.Action<SceneObject> more = null)
     {
-        var root = new SceneObject("Probe");
-        root.SetActive(false);
-        root.Transform.Position = new Vector3(0, 5, 0);
-        var rb = root.AddComponent<RigidBody>();
-        rb.FreezeRotation = true;
-        rb.GravityScale = 0;
+        var root = CombatWorld.Root("Probe", 0, 5, gravity: 0);
         var m = root.AddComponent<ProbeMonster>();
         m.id = "probe";
         m.sightRange = sight;
@@ -89,20 +85,8 @@ sealed class MonsterWorld : IDisposable
         m.aim = aim;
         for (int i = 1; i <= 7; i++) m.statuses.Add(new Status { maxHp = 100 * i, damage = 1, speed = 2 });
         root.AddComponent<PoolableComponent>();
-
-        var body = SceneObject.Create("Body", root.Transform);
-        body.Tag = "Monster";
-        body.Layer = Layers.NameToLayer("Hitable Object");
-        var box = body.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = new Vector2(0.6f, 0.8f);
-        box.Offset = new Vector2(0, 0.4f);
-        body.AddComponent<HitableBody>();
-
-        var foot = SceneObject.Create("Foot", root.Transform);
-        foot.Layer = Layers.NameToLayer("Move");
-        foot.AddComponent<BoxCollider>().Size = new Vector2(0.5f, 0.8f);
-        foot.AddComponent<Foot>();
+        CombatWorld.HitBox(root.Transform, new Vector2(0.6f, 0.8f), new Vector2(0, 0.4f));
+        CombatWorld.Feet(root.Transform, new Vector2(0.5f, 0.8f));
 
         for (int i = 0; i < skills; i++)
         {
@@ -110,9 +94,7 @@ sealed class MonsterWorld : IDisposable
             if (i == 0) m.skillA = s;
         }
 
-        var visual = SceneObject.Create("Visual", root.Transform);
-        visual.AddComponent<SpriteRenderer>();
-        visual.AddComponent<MonsterAnimator>();
+        CombatWorld.Visual(root.Transform).AddComponent<MonsterAnimator>();
         more?.Invoke(root);
         root.SetActive(true);
         return m;
