@@ -8,31 +8,17 @@ using Engine;
 /// caller is released pre-delay + parts × interval + after-delay after the activation. Each part gets the
 /// caller's hit and kill callbacks only; a part that refuses (gauge not full, busy) is passed over.
 /// </summary>
-public class Skill_Multy : Skill
+public class Skill_Multy : Skill_Composite
 {
     /// <summary>The parts, in running order.</summary>
     public List<Skill> skills = new();
     /// <summary>Seconds after each part.</summary>
     public float interval;
 
-    /// <summary>The caller's option of the current run (the skill's own activation runs with none).</summary>
-    [System.NonSerialized] public Option callerOption;
-    [System.NonSerialized] public Option eachOption;
-    [System.NonSerialized] public Character activedOwner;
-    [System.NonSerialized] public IHitableObject activedTarget;
-
     public override bool isNoDelay => false;
 
-    public override bool Active(Character owner, Option option, IHitableObject target)
-    {
-        // A refused run keeps the state of the one in progress.
-        if (!CanActive()) return false;
-        callerOption = option;
-        eachOption = new Option { OnHit = option.OnHit, OnKill = option.OnKill };
-        activedOwner = owner;
-        activedTarget = target;
-        return base.Active(owner, default, target);
-    }
+    /// <summary>None: the part sequence runs the caller's callbacks.</summary>
+    protected override Option ActivationOption(Option caller) => default;
 
     public override void Active(Attack attack, TargetTags targetTags) => StartRoutine(Parts());
 
@@ -52,11 +38,5 @@ public class Skill_Multy : Skill
         yield return new WaitSeconds(status.afterDelay);
         callerOption.OnEnd?.Invoke();
         activing.Remove(this);
-    }
-
-    // Switching the object off ends the sequence's routine: a pooled owner must not come back busy.
-    protected override void OnDisable()
-    {
-        if (!SceneObject.ActiveInHierarchy) activing.Remove(this);
     }
 }

@@ -7,7 +7,7 @@ using Engine;
 /// its activation itself (its delay is 999 s). With <see cref="isBuff"/> it counts as a skill without
 /// delays: the caller is released at activation and the owner is not stopped.
 /// </summary>
-public class Skill_Repeat : Skill
+public class Skill_Repeat : Skill_Composite
 {
     /// <summary>The skill repeated.</summary>
     public Skill skill;
@@ -18,11 +18,6 @@ public class Skill_Repeat : Skill
     public bool useTargetEffect;
     /// <summary>An effect played at the target before the repetitions.</summary>
     public string targetEffectName;
-
-    [System.NonSerialized] public Option callerOption;
-    [System.NonSerialized] public Option eachOption;
-    [System.NonSerialized] public Character activedOwner;
-    [System.NonSerialized] public IHitableObject activedTarget;
 
     public Skill_Repeat() => status.delay = Status.MaxDelay;
 
@@ -35,15 +30,8 @@ public class Skill_Repeat : Skill
         base.OnCreate();
     }
 
-    public override bool Active(Character owner, Option option, IHitableObject target)
-    {
-        if (!CanActive()) return false;
-        callerOption = option;
-        eachOption = new Option { OnHit = option.OnHit, OnKill = option.OnKill };
-        activedOwner = owner;
-        activedTarget = target;
-        return base.Active(owner, option, target);
-    }
+    /// <summary>The caller's: the activation releases it, once the repetitions force-end it.</summary>
+    protected override Option ActivationOption(Option caller) => caller;
 
     public override void Active(Attack attack, TargetTags targetTags) => StartRoutine(Repeat(null));
 
@@ -68,11 +56,5 @@ public class Skill_Repeat : Skill
         }
         activing.Remove(this);
         ForceEnd();
-    }
-
-    // Switching the object off ends the repetitions' routine: a pooled owner must not come back busy.
-    protected override void OnDisable()
-    {
-        if (!SceneObject.ActiveInHierarchy) activing.Remove(this);
     }
 }

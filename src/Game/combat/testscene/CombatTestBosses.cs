@@ -30,14 +30,7 @@ public class CombatTestBosses : Behaviour
         var self = root.AddComponent<CombatTestBosses>();
         self.ids = new List<string>(MonsterTable.GetBossIds());
         self.point = point;
-        var o = SceneObject.Create("Boss", root.Transform);
-        var t = o.AddComponent<Text>();
-        t.fontSize = 20;
-        t.outlineWidth = 2;
-        t.outlineColor = new Color(0.12f, 0.14f, 0.21f);
-        t.raycastTarget = false;
-        RectTransform.Of(o).SetAnchoredRect(new Vector2(0, 0), new Vector2(600, 28), new Vector2(320, 52));
-        self.line = t;
+        self.line = CombatTestLabel.Make(root.Transform, "Boss", new Vector2(0, 0), new Vector2(600, 28), new Vector2(320, 52), 20);
         return self;
     }
 

@@ -46,7 +46,7 @@ public class CombatTestBuffs : Behaviour
         var self = root.AddComponent<CombatTestBuffs>();
         self.champion = champion;
 
-        self.comboText = Label(root.Transform, "Combo", new Vector2(1, 1), new Vector2(220, 40), new Vector2(-130, -100), 30);
+        self.comboText = CombatTestLabel.Make(root.Transform, "Combo", new Vector2(1, 1), new Vector2(220, 40), new Vector2(-130, -100), 30);
         self.comboText.alignment = TextAnchor.MiddleCenter;
         var back = self.comboBack = Box(root.Transform, "Combo Timer", new Vector2(1, 1), new Vector2(180, 10), new Vector2(-130, -128), new Color(0, 0, 0, 0.45f));
         self.comboBar = Box(back.Transform, "Fill", new Vector2(0.5f, 0.5f), new Vector2(180, 10), Vector2.Zero, new Color(1f, 0.8f, 0.24f));
@@ -63,7 +63,7 @@ public class CombatTestBuffs : Behaviour
             self.icons[i] = icon;
             self.timers[i] = timer;
         }
-        self.buffText = Label(root.Transform, "Buffs", new Vector2(0, 1), new Vector2(1000, 130), new Vector2(520, -205), 18);
+        self.buffText = CombatTestLabel.Make(root.Transform, "Buffs", new Vector2(0, 1), new Vector2(1000, 130), new Vector2(520, -205), 18);
         return self;
     }
 
@@ -75,18 +75,6 @@ public class CombatTestBuffs : Behaviour
         image.raycastTarget = false;
         RectTransform.Of(o).SetAnchoredRect(anchor, size, at);
         return image;
-    }
-
-    static Text Label(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 at, int fontSize)
-    {
-        var o = SceneObject.Create(name, parent);
-        var t = o.AddComponent<Text>();
-        t.fontSize = fontSize;
-        t.outlineWidth = 2;
-        t.outlineColor = new Color(0.12f, 0.14f, 0.21f);
-        t.raycastTarget = false;
-        RectTransform.Of(o).SetAnchoredRect(anchor, size, at);
-        return t;
     }
 
     protected override void OnStart()

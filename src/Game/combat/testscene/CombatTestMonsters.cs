@@ -26,14 +26,7 @@ public class CombatTestMonsters : Behaviour
         var self = root.AddComponent<CombatTestMonsters>();
         self.ids = spawns?.ids ?? new List<string>();
         self.points = spawns?.points ?? new List<Vector2>();
-        var o = SceneObject.Create("Next Monster", root.Transform);
-        var t = o.AddComponent<Text>();
-        t.fontSize = 20;
-        t.outlineWidth = 2;
-        t.outlineColor = new Color(0.12f, 0.14f, 0.21f);
-        t.raycastTarget = false;
-        RectTransform.Of(o).SetAnchoredRect(new Vector2(0, 0), new Vector2(600, 28), new Vector2(320, 24));
-        self.line = t;
+        self.line = CombatTestLabel.Make(root.Transform, "Next Monster", new Vector2(0, 0), new Vector2(600, 28), new Vector2(320, 24), 20);
         // Pools first, so the first press does not build ten copies in the middle of a fight.
         foreach (var id in self.ids)
         {

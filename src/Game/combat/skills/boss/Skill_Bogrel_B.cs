@@ -7,30 +7,23 @@ using Engine;
 /// hurting what it touches with its own skill. The skill is free to charge again as soon as the pool
 /// starts rising.
 /// </summary>
-public class Skill_Bogrel_B : Skill
+public class Skill_Bogrel_B : Skill_Bogrel
 {
-    public const int purrCount = 3;
-    public const float purrInterval = 1.0f;
     /// <summary>The pool's vertical scale when sunk: a hair above 0, as a box of no height has no shape to touch with.</summary>
     public const float sunkHeight = 0.01f;
 
-    /// <summary>Bogrel's animator: triggers "Cast" and "Attack".</summary>
-    public Animator grAnimator;
     /// <summary>Trigger "Active".</summary>
     public Animator poisonAnimator;
     /// <summary>The pool; it hurts with its own skill.</summary>
     public Skill_Collide pool;
     /// <summary>The pool's full vertical scale.</summary>
     public float poolHeight = 1f;
-    public float castingTime;
     public float fillingTime;
     public float clearingTime;
-    public AudioClip purrSound;
     public AudioClip waterSound;
     /// <summary>Shown while casting.</summary>
     public SceneObject warning;
 
-    [System.NonSerialized] Routine attacking;
     [System.NonSerialized] Tween rising;
 
     /// <summary>The status delay covers the three phases.</summary>
@@ -42,29 +35,10 @@ public class Skill_Bogrel_B : Skill
         UpdateDelay();
     }
 
-    protected override void OnStart() => OnPreDelay += Purr;
-
-    void Purr() => StartRoutine(Purring());
-
-    IEnumerator Purring()
-    {
-        for (int i = 0; i < purrCount; i++)
-        {
-            if (i > 0) yield return new WaitSeconds(purrInterval);
-            AudioManager.PlaySound(purrSound);
-        }
-    }
+    protected override int purrCount => 3;
 
     /// <summary>The attack is not used: the pool hurts with its own skill.</summary>
-    public override void Active(Attack attack, TargetTags targetTags)
-    {
-        StopRoutine(attacking);
-        attacking = StartRoutine(Attacking());
-    }
-
-    public override void Active(Attack attack, IHitableObject target) => throw new System.NotImplementedException();
-
-    IEnumerator Attacking()
+    protected override IEnumerator Attacking(Attack attack, TargetTags targetTags)
     {
         warning?.SetActive(true);
         activing.Add(this);

@@ -7,53 +7,27 @@ using Engine;
 /// over <see cref="movingTime"/>, hangs there <see cref="flyingTime"/>, and bursts once, hitting every
 /// target of the skill's kinds in its circle; then it is put away at scale 1.
 /// </summary>
-public class Skill_Bogrel_C : Skill
+public class Skill_Bogrel_C : Skill_Bogrel
 {
-    public const int purrCount = 2;
-    public const float purrInterval = 1.0f;
     /// <summary>Seconds the burst shows before the nova is put away.</summary>
     public const float burstTime = 0.2f;
 
-    /// <summary>Triggers "Cast" and "Attack".</summary>
-    public Animator grAnimator;
     /// <summary>Trigger "Bomb".</summary>
     public Animator novaAnimator;
     public Transform novaSrc;
     public Transform novaDst;
     public Skill_AreaHit_Circle nova;
-    public float castingTime;
     public float movingTime;
     public float flyingTime;
-    public AudioClip purrSound;
 
-    [System.NonSerialized] Routine attacking;
     [System.NonSerialized] Tween moving;
 
     /// <summary>The status delay covers the three phases.</summary>
     public void UpdateDelay() => status.delay = castingTime + movingTime + flyingTime;
 
-    protected override void OnStart() => OnPreDelay += Purr;
+    protected override int purrCount => 2;
 
-    void Purr() => StartRoutine(Purring());
-
-    IEnumerator Purring()
-    {
-        for (int i = 0; i < purrCount; i++)
-        {
-            if (i > 0) yield return new WaitSeconds(purrInterval);
-            AudioManager.PlaySound(purrSound);
-        }
-    }
-
-    public override void Active(Attack attack, TargetTags targetTags)
-    {
-        StopRoutine(attacking);
-        attacking = StartRoutine(Attacking(attack, targetTags));
-    }
-
-    public override void Active(Attack attack, IHitableObject target) => throw new System.NotImplementedException();
-
-    IEnumerator Attacking(Attack attack, TargetTags targetTags)
+    protected override IEnumerator Attacking(Attack attack, TargetTags targetTags)
     {
         grAnimator?.SetTrigger("Cast");
         yield return new WaitSeconds(castingTime);

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Generic;
 using System.Numerics;
 using Engine;
 
@@ -7,7 +8,7 @@ using Engine;
 /// <see cref="delay"/> fire bursts of three, bottom then top, each bullet nudged up or down, until the
 /// skill's after-delay begins; its length is therefore the skill's status delay.
 /// </summary>
-public class Skill_Dragon_B : Skill
+public class Skill_Dragon_B : Skill_Dragon_Spells
 {
     /// <summary>The vertical offset given to each bullet.</summary>
     public float shortDisatnce;
@@ -21,23 +22,9 @@ public class Skill_Dragon_B : Skill
     /// <summary>From casting to the first shot; not the skill's status delay.</summary>
     public float delay = 1.5f;
 
-    [System.NonSerialized] Routine firing;
+    protected override IEnumerable<Spell_DR_A> Spells => new[] { top, bottom };
 
-    protected override void OnCreate()
-    {
-        base.OnCreate();
-        OnAfterDelay += StopFiring;
-    }
-
-    public override void Active(Attack attack, TargetTags targetTags)
-    {
-        StopRoutine(firing);
-        firing = StartRoutine(Firing(attack, targetTags));
-    }
-
-    public override void Active(Attack attack, IHitableObject target) => throw new System.NotImplementedException();
-
-    IEnumerator Firing(Attack attack, TargetTags targetTags)
+    protected override IEnumerator Firing(Attack attack, TargetTags targetTags)
     {
         top?.Cast();
         bottom?.Cast();
@@ -65,22 +52,5 @@ public class Skill_Dragon_B : Skill
         AudioManager.PlaySound(fireSound);
         var bullet = spell?.Shoot(attack, targetTags);
         if (bullet != null) bullet.Transform.Position += new Vector3(0, offset, 0);
-    }
-
-    void StopFiring()
-    {
-        StopRoutine(firing);
-        firing = null;
-        top?.Stop();
-        bottom?.Stop();
-    }
-
-    // The owner's death or deactivation: no spell is left on without a skill to launch it.
-    protected override void OnDisable()
-    {
-        StopRoutine(firing);
-        firing = null;
-        if (top.IsAlive()) top.Disable();
-        if (bottom.IsAlive()) bottom.Disable();
     }
 }

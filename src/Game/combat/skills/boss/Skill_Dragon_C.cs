@@ -1,33 +1,20 @@
 using System.Collections;
+using System.Collections.Generic;
 using Engine;
 
 /// <summary>
 /// The Dragon's steady spell: <see cref="spell"/> is cast and after <see cref="castingTime"/> shoots
 /// every <see cref="shootInterval"/> until the skill's after-delay begins.
 /// </summary>
-public class Skill_Dragon_C : Skill
+public class Skill_Dragon_C : Skill_Dragon_Spells
 {
     public float shootInterval;
     public Spell_DR_A spell;
     public float castingTime = 1f;
 
-    [System.NonSerialized] Routine firing;
+    protected override IEnumerable<Spell_DR_A> Spells => new[] { spell };
 
-    protected override void OnCreate()
-    {
-        base.OnCreate();
-        OnAfterDelay += StopFiring;
-    }
-
-    public override void Active(Attack attack, TargetTags targetTags)
-    {
-        StopRoutine(firing);
-        firing = StartRoutine(Firing(attack, targetTags));
-    }
-
-    public override void Active(Attack attack, IHitableObject target) => throw new System.NotImplementedException();
-
-    IEnumerator Firing(Attack attack, TargetTags targetTags)
+    protected override IEnumerator Firing(Attack attack, TargetTags targetTags)
     {
         spell?.Cast();
         yield return new WaitSeconds(castingTime);
@@ -36,19 +23,5 @@ public class Skill_Dragon_C : Skill
             spell?.Shoot(attack, targetTags);
             yield return new WaitSeconds(shootInterval);
         }
-    }
-
-    void StopFiring()
-    {
-        StopRoutine(firing);
-        firing = null;
-        spell?.Stop();
-    }
-
-    protected override void OnDisable()
-    {
-        StopRoutine(firing);
-        firing = null;
-        if (spell.IsAlive()) spell.Disable();
     }
 }
