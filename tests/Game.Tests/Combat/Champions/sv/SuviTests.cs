@@ -178,8 +178,10 @@ public class SuviTests
         Assert.Equal((false, true, "fox"), (normal.ActiveSelf, fox.ActiveSelf, skill.SkinName));
     }
 
-    [Fact]
-    public void AnOrbOut_GoesWithSuvi_WhenSheIsDestroyed()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ARunCutShort_PutsTheOrbAway_AndLeavesTheSkillFree(bool destroyed)
     {
         using var world = new CombatWorld();
         var suvi = Standing(world);
@@ -187,12 +189,30 @@ public class SuviTests
         skill.ResetCooltime();
         Assert.True(suvi.SkillB(null));
         world.Host.StepSeconds(0.5f);
-        Assert.True(skill.orb.SceneObject.ActiveSelf);
         var orb = skill.orb;
+        Assert.True(orb.SceneObject.ActiveSelf && skill.isActiving);
 
-        SceneObject.Destroy(suvi.SceneObject);
-        world.Host.Step();
-        Assert.False(orb.IsAlive());
+        if (destroyed)
+        {
+            // Detached, the orb would outlive her.
+            SceneObject.Destroy(suvi.SceneObject);
+            world.Host.Step();
+            Assert.False(orb.IsAlive());
+        }
+        else
+        {
+            // Her routines end with her object: the busy mark must not stay for good.
+            suvi.SceneObject.SetActive(false);
+            world.Host.Step();
+            suvi.SceneObject.SetActive(true);
+            world.Host.StepFrames(30);
+            Assert.False(orb.SceneObject.ActiveSelf);
+            Assert.False(skill.isActiving);
+            skill.ResetCooltime();
+            Assert.True(suvi.SkillB(null));
+            world.Host.StepSeconds(0.5f);
+            Assert.True(orb.SceneObject.ActiveSelf);
+        }
         Assert.Equal(0, Log.ExceptionCount);
     }
 }
