@@ -109,9 +109,13 @@ public class BuffTests : IDisposable
         c.AddBuff(second);
         Assert.Equal(damage * 1.2f, c.damage, 0.0001f);
 
+        // The champion's time manager owns the scale: the pause goes through it.
+        var pause = new object();
+        TimeManager.AddTimeScale(0, pause);
         Time.TimeScale = 0;
         world.Host.StepFrames(10, 0.25f);
         Assert.Equal(0.5f, first.remainingTime);
+        TimeManager.RemoveTimeScale(pause);
         Time.TimeScale = 1;
 
         world.Host.Step(0.25f);

@@ -77,10 +77,23 @@ public class CombatTestBuffs : Behaviour
         return image;
     }
 
+    [System.NonSerialized] bool listening;
+
     protected override void OnStart()
     {
         ids = BuffTable.GetBuffIds();
-        if (champion != null) champion.OnAcquireCoin += () => coins++;
+        listening = true;
+        if (champion != null) champion.OnAcquireCoin += AddCoin;
+    }
+
+    void AddCoin() => coins++;
+
+    /// <summary>Follows another champion; the coin count goes on.</summary>
+    public void SetChampion(Champion next)
+    {
+        if (listening && champion != null) champion.OnAcquireCoin -= AddCoin;
+        champion = next;
+        if (listening && next != null) next.OnAcquireCoin += AddCoin;
     }
 
     protected override void OnFrame()

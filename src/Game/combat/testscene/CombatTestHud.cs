@@ -10,12 +10,24 @@ public class CombatTestHud : Behaviour
 
     [System.NonSerialized] int score;
     [System.NonSerialized] string shown;
+    [System.NonSerialized] bool listening;
 
     public int Score => score;
 
     protected override void OnStart()
     {
-        if (champion != null) champion.OnAcquireScore += points => score += points;
+        listening = true;
+        if (champion != null) champion.OnAcquireScore += AddScore;
+    }
+
+    void AddScore(int points) => score += points;
+
+    /// <summary>Follows another champion; the score goes on.</summary>
+    public void SetChampion(Champion next)
+    {
+        if (listening && champion != null) champion.OnAcquireScore -= AddScore;
+        champion = next;
+        if (listening && next != null) next.OnAcquireScore += AddScore;
     }
 
     protected override void OnLateFrame()

@@ -26,6 +26,13 @@ public static class CombatTestScene
         camera.OrthographicSize = stage.cameraSize;
         camera.BackgroundColor = stage.background;
         cam.Transform.Position = stage.cameraPosition;
+        // The rig holds the camera on a fixed anchor; skills may hand it something else to follow for a while.
+        var anchor = new SceneObject("Camera Anchor");
+        anchor.Transform.Position = stage.cameraPosition;
+        var rig = cam.AddComponent<CameraRig>();
+        rig.FollowVertical = false;
+        rig.AddCameraTarget(anchor.Transform);
+        cam.AddComponent<CameraShake>();
         if (!string.IsNullOrEmpty(stage.backdrop))
         {
             var hills = SceneObject.Create("Backdrop", cam.Transform);
@@ -46,8 +53,9 @@ public static class CombatTestScene
         CombatTestRun.Begin(champion, stage.tier);
         foreach (var t in stage.targets) Spawn(t);
 
-        Hud(champion);
-        CombatTestBuffs.Build(champion, stage.pickups);
+        var hud = Hud(champion);
+        var buffs = CombatTestBuffs.Build(champion, stage.pickups);
+        CombatTestChampions.Build(champion, stage, hud, buffs);
         CombatTestMonsters.Build(stage.monsters);
         CombatTestBosses.Build(stage.bossPoint);
     }
@@ -117,16 +125,17 @@ public static class CombatTestScene
         return champion;
     }
 
-    static void Hud(Champion champion)
+    static CombatTestHud Hud(Champion champion)
     {
         var o = new SceneObject("HUD");
         o.AddComponent<Canvas>().sortingOrder = 10;
-        var help = Label(o.Transform, "Help", "Arrows walk   Up/Space jump (twice)   Q drop down   X attack, hold to charge   Z ultimate", new Vector2(0, -22));
+        var help = Label(o.Transform, "Help", "Arrows walk   Up/Space jump (twice)   Q drop down   X attack, hold to charge   Z ultimate   C champion", new Vector2(0, -22));
         help.color = new Color(1, 1, 1, 0.9f);
         var status = Label(o.Transform, "Status", "", new Vector2(0, -52));
         var hud = o.AddComponent<CombatTestHud>();
         hud.status = status;
         hud.champion = champion;
+        return hud;
     }
 
     static Text Label(Transform parent, string name, string text, Vector2 fromTopLeft)
