@@ -39,7 +39,8 @@ public class CombatTestChampionsTests
         Assert.True(suvi.Transform.Position.X < x - 0.5f, $"Suvi at {suvi.Transform.Position.X}");
 
         host.StepFrames(15);
-        Assert.Equal("pl", switcher.champion.id);
+        // The next in the list, or back to the first when the list holds only these two.
+        Assert.Equal(switcher.ids[2 % switcher.ids.Count], switcher.champion.id);
         Assert.Equal(0, Log.ExceptionCount);
     }
 }
