@@ -35,6 +35,8 @@ public class Act_Shoot : Act_Attack, IPositionVector
 
     protected override void Play_()
     {
+        // Registered again here, for a template set after the creation step.
+        GlobalObjectPool.TryAddPool(bullet, bulletCount);
         var b = GlobalObjectPool.GetPooledObject(bullet);
         if (b == null) return;
         b.Transform.Position = Transform.Position;
