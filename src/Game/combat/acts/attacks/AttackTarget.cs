@@ -101,6 +101,9 @@ public class AttackTarget : Behaviour, IAttackTarget
 
     protected override void OnCreate()
     {
+        // Templates may leave the wiring to the layout: the fighter above, the first dash on or below it.
+        legacyBody ??= GetComponentInParent<IHitableObject>();
+        if (knockBackBody == null) knockBackBody = GetComponentInChildren<Act_Dash>(true);
         maxHp = new ChangableInt(defaultMaxHp.value);
         hp = new ChangableInt(defaultMaxHp.value);
     }

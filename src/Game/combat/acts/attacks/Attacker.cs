@@ -62,8 +62,11 @@ public class Attacker : Behaviour, IAttacker
             var copy = GlobalObjectPool.GetPooledObject(hitParticle.SceneObject);
             if (copy != null)
             {
+                // Placed while off, so that a particle system playing when enabled starts at the hit.
+                copy.SetActive(false);
                 copy.Transform.Position = result.pos;
                 copy.GetComponent<IParticlePlayer>()?.Play();
+                copy.SetActive(true);
             }
         }
         if (hitSound != null) AudioManager.PlaySound(hitSound);
