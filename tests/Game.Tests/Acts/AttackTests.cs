@@ -46,7 +46,7 @@ public class AttackTests
     }
 
     [Fact]
-    public void HitsTakeWholePointsFromTheTargetsOwnHitPoints_AndKillWhenTheDamageReachesWhatWasLeft()
+    public void HitsTakeWholePointsFromTheTargetsOwnHitPoints_AndKillOnceWhenTheDamageReachesWhatWasLeft()
     {
         using var world = new CombatWorld();
         var target = ActKit.Target("Dummy", 3, maxHp: 10);
@@ -62,10 +62,11 @@ public class AttackTests
         attack.Hit(target, Vector3.One, Vector3.UnitX);
         Assert.Equal(0, target.hp.value);
         Assert.Single(kills);
-        attack.Hit(target, Vector3.One, Vector3.UnitX);   // at 0 it reports a kill again
-        Assert.Equal(2, kills.Count);
+        Assert.True(target.isDestroyed);
+        attack.Hit(target, Vector3.One, Vector3.UnitX);   // used up: no second kill
+        Assert.Single(kills);
 
-        Assert.Equal(3, heard.Count);
+        Assert.Equal(2, heard.Count);
         Assert.Same(target, heard[0].target);
         Assert.Equal(7.9f, heard[0].damage);
         Assert.Equal(Vector3.One, heard[0].pos);

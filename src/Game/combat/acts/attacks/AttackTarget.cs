@@ -31,19 +31,22 @@ public class AttackTarget : Behaviour, IAttackTarget
 
     public IChangable<int> hp { get => _hp; set => _hp = value; }
 
-    /// <summary>Nothing here sets it; a hit on a destroyed target is dropped.</summary>
+    /// <summary>Set by the hit that uses the hit points up, cleared at every enabling; a hit on a destroyed target is dropped.</summary>
     public virtual bool isDestroyed { get => _isDestroyed; set => _isDestroyed = value; }
 
     public bool isSuperAmor => superAmors.Count > 0;
 
     public virtual Vector3 position => knockBackBody.Transform.Position;
 
-    /// <summary>Takes the damage (whole points, toward zero) from its own hit points.</summary>
+    /// <summary>Takes the damage (whole points, toward zero) from its own hit points; a hit of at least what was left kills.</summary>
     public virtual AttackResult Hited(AttackData data)
     {
         int before = hp.value;
         hp.value = System.Math.Max(0, before - (int)data.damage);
         var result = new AttackResult(this, data.damage, data.pos, data.dir, data.damage >= before);
+        // The hit that uses the hit points up is the kill; left at 0 the target would report a kill for
+        // every later hit (a run gold each for a gold act) until its next enabling.
+        if (result.destroy) isDestroyed = true;
         hitedEvent.Invoke(result);
         return result;
     }

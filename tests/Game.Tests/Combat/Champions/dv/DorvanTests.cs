@@ -116,6 +116,25 @@ public class DorvanTests
     }
 
     [Fact]
+    public void AMonsterThatOutlivesItsActHitPoints_IsOneRunGold_NotOneAHit()
+    {
+        using var world = new CombatWorld();
+        var d = Dorvan(world);
+        using var run = new TestRun(d);
+        var stubborn = Monster("Stubborn", 1.2f, maxHp: 20);
+        stubborn.Fighter().Invinsible(true, this);
+
+        for (int i = 0; i < 3; i++)
+        {
+            Swing(world, d);
+            world.Host.StepSeconds(0.5f);
+        }
+
+        Assert.Equal(1, Field.StageManager.gold.v);
+        Assert.False(stubborn.Fighter().isDead);
+    }
+
+    [Fact]
     public void SkillB_SendsAShockAhead_ThrowingTheMonstersAway_AndShowsTheUltimatesCutInOnlyWhenItFires()
     {
         using var world = new CombatWorld();
