@@ -2,7 +2,7 @@ using Engine;
 
 /// <summary>
 /// Stands in for the stage run's driver in the combat test scene (and in tests): the champion the
-/// monsters pursue, and the tier that fighters take their status rows and coin counts from.
+/// monsters pursue, the tier that fighters take their status rows and coin counts from, and the run gold.
 /// </summary>
 public abstract class CombatTestRun : Field.StageManager
 {
@@ -10,6 +10,7 @@ public abstract class CombatTestRun : Field.StageManager
     {
         Field.StageManager.champion = champion;
         option = new Field.Stage.GenerateOption { tier = tier, championId = champion?.id, championSkin = champion?.selectedSkinId };
+        gold = new UpdatableInt(0);
         CombatTestField.SetTier(tier);
     }
 
@@ -18,6 +19,7 @@ public abstract class CombatTestRun : Field.StageManager
     {
         Field.StageManager.champion = null;
         option = default;
+        gold = null;
         CombatTestField.SetTier(Tier.UnRanked);
     }
 }

@@ -1,0 +1,7 @@
+namespace Qel.Battle;
+
+/// <summary>Holds an act-driven character's status.</summary>
+public class Character : Engine.Behaviour
+{
+    public Status_Character status;
+}

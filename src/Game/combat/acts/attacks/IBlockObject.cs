@@ -1,0 +1,5 @@
+namespace Qel.Battle;
+
+public interface IBlockObject
+{
+}

@@ -1,0 +1,8 @@
+using Engine;
+
+namespace Qel.Battle;
+
+[System.Serializable]
+public class UnityEvent_AttackOwner : BindableEvent<IAttackOwner>
+{
+}
