@@ -34,6 +34,7 @@ public static class Program
         PhysicsTestScene.Register();
         EffectsTestScene.Register();
         PanelTestScene.Register();
+        LoadingTestScene.Register();
         var start = options.Scene ?? GameSetup.StartScene;
         if (!SceneManager.IsRegistered(start))
         {

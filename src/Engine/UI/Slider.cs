@@ -9,7 +9,7 @@ public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom
 /// value is clamped to the range (and rounded with <see cref="wholeNumbers"/>); setting the value it
 /// already has raises no change, so a listener that sets it back does not loop.
 /// </summary>
-public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
+public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler, ISliderView
 {
     public RectTransform fillRect;
     public RectTransform handleRect;
