@@ -14,7 +14,7 @@ public class PlayerLifeTests
         Player.OnCreateNewUser += Count;
         try
         {
-            using var w = new ProfileWorld();
+            using var w = new PlayerWorld();
             SceneManager.Register("A", () => { });
             SceneManager.Register("B", () => { });
             w.host.Load("A");
@@ -50,7 +50,7 @@ public class PlayerLifeTests
         Player.OnCreateNewUser += Count;
         try
         {
-            using var w = new ProfileWorld(storedProfile: true);
+            using var w = new PlayerWorld(storedProfile: true);
             bool initializedBeforeLoad = false, initializedAfterLoad = false;
             w.store.onLoad = p =>
             {
@@ -74,15 +74,15 @@ public class PlayerLifeTests
         try
         {
             string first;
-            using (var w = new ProfileWorld(dir))
+            using (var w = new PlayerWorld(dir))
             {
                 first = w.player.id;
                 Assert.False(string.IsNullOrEmpty(first));
                 Assert.Equal(first, Analytics.UserId);
             }
-            using (var w = new ProfileWorld(dir))
+            using (var w = new PlayerWorld(dir))
                 Assert.Equal(first, w.player.id);
-            using (var w = new ProfileWorld())
+            using (var w = new PlayerWorld())
                 Assert.NotEqual(first, w.player.id);
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
@@ -91,8 +91,8 @@ public class PlayerLifeTests
     [Fact]
     public void AProfileThatIsGone_NoLongerBanksRuns()
     {
-        using (var w = new ProfileWorld()) _ = w.player;
-        using (var w = new ProfileWorld())
+        using (var w = new PlayerWorld()) _ = w.player;
+        using (var w = new PlayerWorld())
         {
             var p = w.player;
             int saves = w.store.saves;
@@ -109,7 +109,7 @@ public class PlayerLifeTests
     [Fact]
     public void EndOfATierStage_SavesOnce_AndLeavesTheRunTimeAlone()
     {
-        using var w = new ProfileWorld();
+        using var w = new PlayerWorld();
         var p = w.player;
         int saves = w.store.saves;
         TierStageManager.RaiseClearTierStage(new Stage.GenerateOption { championId = "pl", tier = Tier.Bronze }, 30);
@@ -125,7 +125,7 @@ public class PlayerLifeTests
     [InlineData(0f, 0)]
     public void ElapsedTimeAsMinute_IsCutToWholeTens(float seconds, int minutes)
     {
-        using var w = new ProfileWorld();
+        using var w = new PlayerWorld();
         w.player.Elapsed(seconds);
         Assert.Equal(minutes, w.player.GetElapsedTimeAsMinute());
     }
@@ -133,7 +133,7 @@ public class PlayerLifeTests
     [Fact]
     public void TimePlayed_GrowsByTheSpanBetweenWrites()
     {
-        using var w = new ProfileWorld();
+        using var w = new PlayerWorld();
         var p = w.player;
         w.now = w.now.AddMinutes(1);
         Assert.Equal(TimeSpan.FromMinutes(1), p.AdvanceTimePlayed());
@@ -148,7 +148,7 @@ public class GemPurseTests
     [Fact]
     public void Acquiring_ChangesTheSamePurse_AndSavesEachTime_EvenForNothing()
     {
-        using var w = new ProfileWorld();
+        using var w = new PlayerWorld();
         var p = w.player;
         var purse = p.gem;
         int saves = w.store.saves;
@@ -163,7 +163,7 @@ public class GemPurseTests
     [Fact]
     public void Acquiring_PastTheTopOfInt_StopsThere_InsteadOfTurningIntoADebt()
     {
-        using var w = new ProfileWorld();
+        using var w = new PlayerWorld();
         w.player.AcquireGem(0x01000000);
         Assert.Equal(int.MaxValue, w.player.gem.value);
     }
@@ -171,7 +171,7 @@ public class GemPurseTests
     [Fact]
     public void SpendGem_TakesAndSavesTwice_WhenThePurseHoldsEnough()
     {
-        using var w = new ProfileWorld();
+        using var w = new PlayerWorld();
         var p = w.player;
         p.gem.FromSaveData(System.Text.Json.Nodes.JsonValue.Create(100));
         int saves = w.store.saves;
@@ -185,7 +185,7 @@ public class GemPurseTests
     [InlineData(100, -50)] // a negative price would pay the buyer
     public void SpendGem_Refused_LogsChangesNothingAndSavesNothing(int purse, int price)
     {
-        using var w = new ProfileWorld();
+        using var w = new PlayerWorld();
         var p = w.player;
         p.gem.FromSaveData(System.Text.Json.Nodes.JsonValue.Create(purse));
         int saves = w.store.saves;
@@ -199,7 +199,7 @@ public class GemPurseTests
     [Fact]
     public void Credits_OfTheWrongType_OrAnUnknownChampion_AreRefusedWithTheirMessages()
     {
-        using var w = new ProfileWorld();
+        using var w = new PlayerWorld();
         var p = w.player;
         Assert.True(p.HasCredit(Credit.Gem(2_130_706_432), null));
         Assert.False(p.HasCredit(Credit.Gem(2_130_706_433), null));
@@ -226,7 +226,7 @@ public class AdTimerTests
     [InlineData(false, 599.5, Player.AdState.NOT_PREPARED)]
     public void AdState_FollowsTheServiceThenTheWholeWait(bool ready, double secondsLeft, Player.AdState expected)
     {
-        using var w = new ProfileWorld();
+        using var w = new PlayerWorld();
         var p = w.player;
         w.ads.ready = ready;
         p.canAdGemTime = p.canAdGoldTime = w.now.AddSeconds(secondsLeft);
@@ -239,7 +239,7 @@ public class AdTimerTests
     [InlineData(AdManager.ShowResult.Skipped)]
     public void AWatchedGemAd_PaysTheReward_RestartsItsWait_AndSaves(AdManager.ShowResult result)
     {
-        using var w = new ProfileWorld();
+        using var w = new PlayerWorld();
         var p = w.player;
         w.ads.result = result;
         int saves = w.store.saves, successes = 0, fails = 0;
@@ -259,7 +259,7 @@ public class AdTimerTests
     [Fact]
     public void AFailedGemAd_OrOneAskedForTooEarly_OnlyCallsTheFailure()
     {
-        using var w = new ProfileWorld();
+        using var w = new PlayerWorld();
         var p = w.player;
         w.ads.result = AdManager.ShowResult.Failed;
         int saves = w.store.saves, successes = 0, fails = 0;
@@ -281,7 +281,7 @@ public class AdTimerTests
     [Fact]
     public void AGoldAd_MakesEveryChampionWaitTenMinutes_AndSaves()
     {
-        using var w = new ProfileWorld();
+        using var w = new PlayerWorld();
         var p = w.player;
         int saves = w.store.saves;
         p.AdGold();
@@ -295,7 +295,7 @@ public class AdTimerTests
     [Fact]
     public void TheWaits_ComeFromTheOptionTable()
     {
-        using var w = new ProfileWorld();
+        using var w = new PlayerWorld();
         Assert.Equal(30, Player.adGemCooltime);
         Assert.Equal(10, Player.adGoldCooltime);
         Assert.Equal(10, PlayerOption.ticketRecyclePeriod);
@@ -311,7 +311,7 @@ public class AdManagerTests
     [InlineData((AdManager.ShowResult)7, 0, 0)]
     public void AResult_RunsAtMostOneAction(AdManager.ShowResult result, int successes, int fails)
     {
-        using var w = new ProfileWorld();
+        using var w = new PlayerWorld();
         w.ads.result = result;
         int s = 0, f = 0;
         AdManager.Show(() => s++, () => f++);
@@ -324,7 +324,7 @@ public class AdManagerTests
     [Fact]
     public void NoAdReady_OrNoService_ShowsNothing()
     {
-        using var w = new ProfileWorld();
+        using var w = new PlayerWorld();
         w.ads.ready = false;
         int runs = 0;
         AdManager.Show(() => runs++, () => runs++);

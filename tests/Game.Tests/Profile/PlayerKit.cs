@@ -28,14 +28,14 @@ sealed class FakeAds : IRewardedAds
 }
 
 /// <summary>A headless host with a counting store, a ready ad service and a clock the test moves.</summary>
-sealed class ProfileWorld : IDisposable
+sealed class PlayerWorld : IDisposable
 {
     public readonly HeadlessHost host;
     public readonly CountingStore store = new();
     public readonly FakeAds ads = new();
     public DateTime now = new(2026, 3, 1, 9, 0, 0, DateTimeKind.Local);
 
-    public ProfileWorld(string dataDir = null, bool storedProfile = false)
+    public PlayerWorld(string dataDir = null, bool storedProfile = false)
     {
         host = new HeadlessHost(dataDir);
         store.exists = storedProfile;
