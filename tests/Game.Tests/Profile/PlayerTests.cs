@@ -96,14 +96,14 @@ public class PlayerLifeTests
         {
             var p = w.player;
             int saves = w.store.saves;
-            // Only the live profile hears it; without cards it refuses the unknown champion.
-            var e = Assert.Throws<KeyNotFoundException>(() => StageManager.RaiseExitStage("sv", 0, 0, 5));
-            Assert.Equal("Can't Find Champion Card sv", e.Message);
+            // Only the live profile hears it, and refuses a champion no card has.
+            var e = Assert.Throws<KeyNotFoundException>(() => StageManager.RaiseExitStage("xx", 0, 0, 5));
+            Assert.Equal("Can't Find Champion Card xx", e.Message);
             Assert.Equal(saves, w.store.saves);
             Assert.Equal(0f, p.elapsedTime);
         }
-        StageManager.RaiseExitStage("sv", 0, 0, 5);
-        TierStageManager.RaiseEndTierStage(new Stage.GenerateOption { championId = "sv", tier = Tier.Bronze }, 10);
+        StageManager.RaiseExitStage("xx", 0, 0, 5);
+        TierStageManager.RaiseEndTierStage(new Stage.GenerateOption { championId = "xx", tier = Tier.Bronze }, 10);
     }
 
     [Fact]
@@ -111,8 +111,8 @@ public class PlayerLifeTests
     {
         using var w = new PlayerWorld();
         var p = w.player;
-        int saves = w.store.saves;
         TierStageManager.RaiseClearTierStage(new Stage.GenerateOption { championId = "pl", tier = Tier.Bronze }, 30);
+        int saves = w.store.saves;
         TierStageManager.RaiseEndTierStage(new Stage.GenerateOption { championId = "pl", tier = Tier.Bronze }, 1200);
         Assert.Equal(saves + 1, w.store.saves);
         Assert.Equal(0f, p.elapsedTime);
