@@ -6,12 +6,14 @@ namespace Game.Tests;
 /// sells every champion for nothing).</summary>
 sealed class ProfileWorld : IDisposable
 {
-    public readonly HeadlessHost Host = new();
+    readonly HeadlessHost host;
     readonly bool wasDebug = App.IsDebugBuild;
     public readonly Player Player;
 
-    public ProfileWorld(bool debugBuild = false)
+    /// <param name="hosted">false inside a test that already runs a host.</param>
+    public ProfileWorld(bool debugBuild = false, bool hosted = true)
     {
+        if (hosted) host = new HeadlessHost();
         App.IsDebugBuild = debugBuild;
         Player = new SceneObject("Player").AddComponent<Player>();
         Player.Build();
@@ -22,6 +24,6 @@ sealed class ProfileWorld : IDisposable
     public void Dispose()
     {
         App.IsDebugBuild = wasDebug;
-        Host.Dispose();
+        host?.Dispose();
     }
 }
