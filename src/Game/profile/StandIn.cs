@@ -1,30 +1,6 @@
 // Stand-in for the profile core until its branch lands; removed at that merge.
 using System;
 using System.Collections.Generic;
-using System.Text.RegularExpressions;
-
-public partial class Credit
-{
-    public event Action OnUpdate;
-    int _value;
-    public Type type { get; }
-    public int value { get => _value; set { _value = value; OnUpdate?.Invoke(); } }
-    public Credit(Type type, int value) { this.type = type; _value = value; }
-    public static Credit Gold(int value) => new(Type.Gold, value);
-    public static Credit Gem(int value) => new(Type.Gem, value);
-    public static implicit operator int(Credit c) => c._value;
-    public void Acquire(int v) { _value += v; OnUpdate?.Invoke(); }
-    public void Spend(int v) { _value -= v; OnUpdate?.Invoke(); }
-    public static Credit operator +(Credit c, int v) { c.Acquire(v); return c; }
-    public override string ToString() => _value.ToString();
-    public static bool CanParse(string str) => str != null && Regex.IsMatch(str, @"\d+\s+(gem|gold|Gem|Gold)");
-    public static Credit Parse(string str)
-    {
-        if (!CanParse(str)) { Debug.LogError("Can't Parse " + str); return null; }
-        var p = str.Trim().Split(' ');
-        return new Credit(p[1].ToLowerInvariant() == "gem" ? Type.Gem : Type.Gold, int.Parse(p[0]));
-    }
-}
 
 public class Player_Quest
 {
