@@ -64,7 +64,7 @@ public class ChampionCardTests
         using var w = new ProfileWorld();
         var sv = w.Card("sv");
         w.Card("pl").ClearTierStage(Tier.Bronze);
-        int price = sv.GetPrice().value, gems = w.Player.gem.value, saves = w.Player.saves;
+        int price = sv.GetPrice().value, gems = w.Player.gem.value, saves = w.saves;
         var order = new List<string>();
         sv.OnPurchased += () => order.Add("purchased " + sv.isPurchased + " " + sv.tier.v);
         sv.OnUpdate += () => order.Add("update");
@@ -74,7 +74,7 @@ public class ChampionCardTests
         Assert.Equal(Tier.Bronze, sv.tier.v);
         Assert.Equal(gems - price, w.Player.gem.value);
         // The tier change, the purse, the spend itself and the purchase's own update.
-        Assert.Equal(4, w.Player.saves - saves);
+        Assert.Equal(4, w.saves - saves);
         Assert.Equal(new[] { "update", "purchased True Bronze", "update" }, order);
         Assert.False(sv.CanPurchased());
     }
@@ -86,13 +86,13 @@ public class ChampionCardTests
         w.Card("pl").ClearTierStage(Tier.Bronze);
         var sv = w.Card("sv");
         w.Player.gem.value = sv.GetPrice().value - 1;
-        int saves = w.Player.saves;
+        int saves = w.saves;
         using var log = new LogCapture();
         Assert.False(sv.Purchase());
         Assert.Equal(1, log.Count("Can't Purchase sv"));
         Assert.False(sv.isPurchased);
         Assert.Equal(sv.GetPrice().value - 1, w.Player.gem.value);
-        Assert.Equal(saves, w.Player.saves);
+        Assert.Equal(saves, w.saves);
 
         w.Player.gem.value = sv.GetPrice().value;
         Assert.True(sv.Purchase());
@@ -171,11 +171,11 @@ public class ChampionCardTests
         using var w = new ProfileWorld();
         var card = w.Card("pl");
         card.ReportBestTime(Tier.Gold, stored);
-        int saves = w.Player.saves;
+        int saves = w.saves;
         using var log = new LogCapture();
         Assert.Equal(kept, card.ReportBestTime(Tier.Gold, reported));
         Assert.Equal(TimeSpan.FromMilliseconds(Math.Round((kept ? reported : stored) * 1000.0)), card.bestTime[Tier.Gold]);
-        Assert.Equal(kept ? 1 : 0, w.Player.saves - saves);
+        Assert.Equal(kept ? 1 : 0, w.saves - saves);
         Assert.Equal(kept ? 0 : 3, log.Messages.Count(m => m.Text.StartsWith("신기록 아님") || m.Text.StartsWith("기존 : ") || m.Text.StartsWith("신규 : ")));
     }
 

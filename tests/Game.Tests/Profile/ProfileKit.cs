@@ -2,12 +2,15 @@ using Engine;
 
 namespace Game.Tests;
 
-/// <summary>A new profile on the shipped tables, in a release build unless told (a development build
-/// sells every champion for nothing).</summary>
+/// <summary>A new profile with its cards on the shipped tables, saving into a counting store and showing
+/// ads from a ready fake, in a release build unless told (a development build sells every champion for
+/// nothing).</summary>
 sealed class ProfileWorld : IDisposable
 {
     readonly HeadlessHost host;
     readonly bool wasDebug = App.IsDebugBuild;
+    public readonly CountingStore store = new();
+    public readonly FakeAds ads = new();
     public readonly Player Player;
 
     /// <param name="hosted">false inside a test that already runs a host.</param>
@@ -15,15 +18,21 @@ sealed class ProfileWorld : IDisposable
     {
         if (hosted) host = new HeadlessHost();
         App.IsDebugBuild = debugBuild;
-        Player = new SceneObject("Player").AddComponent<Player>();
-        Player.Build();
+        Player.store = store;
+        AdManager.service = ads;
+        Player = Player.instance;
     }
+
+    public int saves => store.saves;
 
     public ChampionCard Card(string id) => Player.GetChampion(id);
 
     public void Dispose()
     {
-        App.IsDebugBuild = wasDebug;
+        if (Player.IsAlive()) SceneObject.DestroyImmediate(Player.SceneObject);
         host?.Dispose();
+        App.IsDebugBuild = wasDebug;
+        Player.store = null;
+        AdManager.service = null;
     }
 }

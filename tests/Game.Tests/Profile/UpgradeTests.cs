@@ -84,7 +84,7 @@ public class UpgradeTests
         Assert.Equal(Enumerable.Repeat(200, 11).Append(500), paid);
         Assert.Equal(12, hp.level);
         Assert.Equal(0.015f * 12, hp.GetValue());
-        Assert.Equal(ChampionCard.StartCredit, other.gold.value);
+        Assert.Equal(Player.StartCredit, other.gold.value);
         Assert.Equal(0, other.upgrades["hp"].level);
     }
 
@@ -93,11 +93,11 @@ public class UpgradeTests
     {
         using var w = new ProfileWorld();
         var magnetic = w.Card("pl").upgrades["magnetic"];
-        int saves = w.Player.saves;
+        int saves = w.saves;
         var levelsAtUpdate = new List<int>();
         magnetic.OnUpdate += () => levelsAtUpdate.Add(magnetic.level);
         magnetic.Purchase();
-        Assert.Equal(2, w.Player.saves - saves);
+        Assert.Equal(2, w.saves - saves);
         Assert.Equal(new[] { 1 }, levelsAtUpdate);
     }
 
@@ -117,7 +117,7 @@ public class UpgradeTests
         Assert.False(cooltime.Purchase());
         Assert.Equal(cooltime.GetPrice().value - 1, card.gold.value);
 
-        card.gold.value = ChampionCard.StartCredit;
+        card.gold.value = Player.StartCredit;
         while (!cooltime.IsMaxLevel()) Assert.True(cooltime.Purchase());
         Assert.Equal(cooltime.GetMaxLevel(), cooltime.level);
         int gold = card.gold.value;

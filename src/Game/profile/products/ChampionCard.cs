@@ -10,9 +10,6 @@ public partial class ChampionCard : Product
 {
     public enum AdGoldState { AVAILABLE = 0, EARLY = 1, NOT_PREPARED = 2, NOT_PURCHASED = 3 }
 
-    /// <summary>Gold and gems a new profile starts with.</summary>
-    public const int StartCredit = 0x7F000000;
-
     public readonly ChampionCardData data;
     public readonly Player player;
     public Credit gold { get; }
@@ -32,7 +29,7 @@ public partial class ChampionCard : Product
     {
         this.data = data;
         this.player = player;
-        gold = Credit.Gold(StartCredit);
+        gold = Credit.Gold(Player.StartCredit);
         gold.OnUpdate += ForceUpdate;
 
         price = Credit.Gem(data.price);

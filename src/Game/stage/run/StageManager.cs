@@ -18,4 +18,10 @@ public abstract class StageManager : StaticComponent<StageManager>
 
     /// <summary>The run's gold, new at 0 when a run series starts; none before the first one.</summary>
     public static UpdatableInt gold { get; protected set; }
+
+    /// <summary>A run series is banked: the champion id, the run's gold and gems and the seconds played.</summary>
+    public static event System.Action<string, int, int, float> OnExitStage;
+
+    internal static void RaiseExitStage(string championId, int gold, int gem, float elapsedTime)
+        => OnExitStage?.Invoke(championId, gold, gem, elapsedTime);
 }
