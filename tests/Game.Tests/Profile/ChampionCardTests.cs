@@ -198,4 +198,37 @@ public class ChampionCardTests
         card.tier.v = Tier.Diamond;
         Assert.Equal((Credit.Type.Gold, TierTable.GetAdGold(Tier.Diamond)), (card.adGold.type, card.adGold.value));
     }
+
+    [Fact]
+    public void TheGoldAdState_RefinesTheProfilesForAChampionNotOwned()
+    {
+        using var w = new ProfileWorld();
+        Assert.Equal(ChampionCard.AdGoldState.AVAILABLE, w.Card("pl").CanAdGold());
+        Assert.Equal(ChampionCard.AdGoldState.NOT_PURCHASED, w.Card("sv").CanAdGold());
+        w.Player.canAdGoldTime = DateTime.Now.AddMinutes(5);
+        Assert.Equal(ChampionCard.AdGoldState.EARLY, w.Card("pl").CanAdGold());
+        Assert.True(w.Card("sv").remainingAdGoldTime > TimeSpan.Zero);
+        w.ads.ready = false;
+        Assert.Equal(ChampionCard.AdGoldState.NOT_PREPARED, w.Card("pl").CanAdGold());
+        Assert.Equal(ChampionCard.AdGoldState.NOT_PREPARED, w.Card("sv").CanAdGold());
+    }
+
+    [Theory]
+    [InlineData(AdManager.ShowResult.Finished, true)]
+    [InlineData(AdManager.ShowResult.Failed, false)]
+    public void AGoldAd_PaysTheTiersGold_AndMakesEveryCardWait_OnlyWhenItEndsWell(AdManager.ShowResult result, bool paid)
+    {
+        using var w = new ProfileWorld();
+        var card = w.Card("pl");
+        card.tier.v = Tier.Gold;
+        w.ads.result = result;
+        int gold = card.gold.value, saves = w.saves;
+        string ended = null;
+        card.AdGold(() => ended = "success", () => ended = "fail");
+        Assert.Equal(new[] { Player.AdPlacement }, w.ads.shown);
+        Assert.Equal(paid ? "success" : "fail", ended);
+        Assert.Equal(gold + (paid ? TierTable.GetAdGold(Tier.Gold) : 0), card.gold.value);
+        Assert.Equal(paid ? 2 : 0, w.saves - saves);
+        Assert.Equal(paid ? ChampionCard.AdGoldState.EARLY : ChampionCard.AdGoldState.AVAILABLE, card.CanAdGold());
+    }
 }

@@ -144,4 +144,27 @@ public partial class ChampionCard : Product
 
     /// <summary>The gold one gold ad pays at the card's tier.</summary>
     public Credit adGold => Credit.Gold(TierTable.GetAdGold(tier.v));
+
+    /// <summary>The profile's gold-ad wait, one for every card.</summary>
+    public TimeSpan remainingAdGoldTime => player.remainingAdGoldTime;
+
+    public AdGoldState CanAdGold()
+    {
+        var state = player.CanAdGold();
+        if (state == Player.AdState.NOT_PREPARED) return AdGoldState.NOT_PREPARED;
+        if (!isPurchased) return AdGoldState.NOT_PURCHASED;
+        return state == Player.AdState.EARLY ? AdGoldState.EARLY : AdGoldState.AVAILABLE;
+    }
+
+    /// <summary>Shows a gold ad; the caller has checked <see cref="CanAdGold"/>. A paid ad restarts every card's wait.</summary>
+    public void AdGold(Action OnSuccess, Action OnFail)
+    {
+        AdManager.Show(Player.AdPlacement, () =>
+        {
+            Debug.Log("OnSuccess");
+            gold.Add(adGold);
+            player.AdGold();
+            OnSuccess?.Invoke();
+        }, OnFail);
+    }
 }
