@@ -14,8 +14,11 @@ sealed class ProfileWorld : IDisposable
     public readonly Player Player;
 
     /// <param name="hosted">false inside a test that already runs a host.</param>
-    public ProfileWorld(bool debugBuild = false, bool hosted = true)
+    /// <param name="stored">given, a stored profile exists and this applies it.</param>
+    public ProfileWorld(bool debugBuild = false, bool hosted = true, Action<Player> stored = null)
     {
+        store.exists = stored != null;
+        store.onLoad = stored;
         if (hosted) host = new HeadlessHost();
         App.IsDebugBuild = debugBuild;
         Player.store = store;
