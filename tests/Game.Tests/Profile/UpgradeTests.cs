@@ -54,6 +54,29 @@ public class UpgradeTests
     }
 
     [Fact]
+    public void ALadderOutOfOrder_OrAMissingRequiredRow_IsReportedWhenTheTableLoads()
+    {
+        using (var res = new TempResources())
+        using (var log = new LogCapture())
+        {
+            res.Write("UpgradeTable.json", """
+                { "upgradePrices": [ { "dstLevel": 10, "price": 300 }, { "dstLevel": 5, "price": 100 } ],
+                  "upgradeDatas": [ { "id": "hp", "isMainUpgrade": true }, { "id": "damage", "isMainUpgrade": true } ] }
+                """);
+            SceneObject.DestroyImmediate(UpgradeTable.instance);
+            UpgradeTable.ForceLoad();
+            Assert.Equal(new[] { "UpgradeTable : upgradePrices not in ascending dstLevel at 1", "UpgradeTable : no row cooltime", "UpgradeTable : no row magnetic" },
+                log.Texts(LogLevel.Error));
+        }
+        SceneObject.DestroyImmediate(UpgradeTable.instance);
+        using (var log = new LogCapture())
+        {
+            UpgradeTable.ForceLoad();
+            Assert.Empty(log.Texts(LogLevel.Error));
+        }
+    }
+
+    [Fact]
     public void EveryCard_CarriesTheFourUpgradesTheChampionIsMadeWith_AtLevelZero()
     {
         using var w = new ProfileWorld();

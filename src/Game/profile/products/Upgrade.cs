@@ -25,7 +25,7 @@ public class Upgrade : Product
     {
         float percent = GetValue() * 100f;
         int shown = (int)Math.Round(percent, MidpointRounding.ToEven);
-        return Translator.GetText("bf_" + id).Replace("{value}", shown.ToString().Fill("White"));
+        return Translator.GetText("bf_" + id).Replace("{value}", shown.ToString(System.Globalization.CultureInfo.InvariantCulture).Fill("White"));
     }
 
     public float GetValue() => UpgradeTable.GetUpgradeValue(id, level);

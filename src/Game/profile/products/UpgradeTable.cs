@@ -17,6 +17,20 @@ public class UpgradeTable : SingletonScriptableObject<UpgradeTable>
     public List<UpgradePrice> upgradePrices = new();
     public List<UpgradeData> upgradeDatas = new();
 
+    /// <summary>The upgrades the champion is made with.</summary>
+    public static readonly string[] RequiredIds = { "hp", "damage", "cooltime", "magnetic" };
+
+    // A ladder out of order prices levels wrongly without failing, and a missing row fails only when a
+    // champion is made: both are told when the table loads.
+    public override void Update()
+    {
+        for (int i = 1; i < upgradePrices.Count; i++)
+            if (upgradePrices[i].dstLevel < upgradePrices[i - 1].dstLevel)
+                Debug.LogError("UpgradeTable : upgradePrices not in ascending dstLevel at " + i);
+        foreach (var id in RequiredIds)
+            if (!upgradeDatas.Exists(d => d.id == id)) Debug.LogError("UpgradeTable : no row " + id);
+    }
+
     static UpgradeTable table => instance ?? throw new System.InvalidOperationException("Can't Find " + nameof(UpgradeTable));
 
     public static List<string> GetUpgradeIds() => table.upgradeDatas.ConvertAll(d => d.id);
