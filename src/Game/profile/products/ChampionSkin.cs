@@ -2,7 +2,7 @@
 /// One skin of one champion: owned or not, priced in that champion's gold or in gems, and granting a buff in
 /// tier stages while owned. Which skin is worn is the lobby's choice, not the skin's.
 /// </summary>
-public class ChampionSkin : Product
+public class ChampionSkin : Product, ISave
 {
     public readonly string championId;
     public readonly ChampionSkinData data;
@@ -52,4 +52,8 @@ public class ChampionSkin : Product
     public bool HasBuff() => data.hasBuff;
 
     public string GetIdentifier() => id;
+
+    public System.Text.Json.Nodes.JsonNode ToSaveData() => System.Text.Json.Nodes.JsonValue.Create(isPurchased);
+
+    public void FromSaveData(System.Text.Json.Nodes.JsonNode json) => isPurchased = json.GetValue<bool>();
 }

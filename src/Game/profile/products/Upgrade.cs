@@ -4,7 +4,7 @@ using System;
 /// A level of one upgrade row on one champion card, bought up one step at a time with that champion's gold.
 /// Its value (a step times the level) is what the champion is made with.
 /// </summary>
-public class Upgrade : Product
+public class Upgrade : Product, ISave
 {
     public readonly ChampionCard owner;
     public int level { get; private set; }
@@ -44,4 +44,9 @@ public class Upgrade : Product
     public bool IsUnlocked() => owner.tier.v >= GetUnlockTier();
 
     public string GetIdentifier() => id;
+
+    public System.Text.Json.Nodes.JsonNode ToSaveData() => System.Text.Json.Nodes.JsonValue.Create(level);
+
+    /// <summary>Restores the level silently: a load is not a purchase.</summary>
+    public void FromSaveData(System.Text.Json.Nodes.JsonNode json) => level = json.GetValue<int>();
 }
