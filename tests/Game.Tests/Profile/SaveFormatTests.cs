@@ -103,8 +103,9 @@ public class SaveFormatTests : IDisposable
         Assert.StartsWith("{\"champion\":[{\"tier\":0,\"isPurchased\":", text);
         Assert.Contains("\"best time\":null}", text);
         Assert.Contains("\"quest\":{\"main quests\":null,\"cleared quests\":[]}", text);
-        Assert.DoesNotContain(" ", text.Replace(" quests", "").Replace("\"elapsed time\"", "").Replace("\"can ad gold time\"", "")
-            .Replace("\"can ad gem time\"", "").Replace("\"high score\"", "").Replace("\"best time\"", "").Replace("\"time played\"", "").Replace(P.id ?? "", ""));
+        Assert.DoesNotContain("\n", text);
+        Assert.DoesNotContain(": ", text);
+        Assert.DoesNotContain(", ", text);
         var keys = Parse(text).Select(p => p.Key);
         Assert.Equal(new[] { "champion", "id", "elapsed time", "can ad gold time", "can ad gem time", "level", "quest", "gem", "time played" }, keys);
         var card = Parse(text)["champion"]![0]!.AsObject().Select(p => p.Key);
