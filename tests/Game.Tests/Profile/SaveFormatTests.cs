@@ -97,6 +97,16 @@ public class SaveFormatTests : IDisposable
     }
 
     [Fact]
+    public void AQuoteOrBackslashInAStoredText_IsEscaped_AndReadsBack()
+    {
+        P.quest.clearedQuests.Add("a\"b\\c");
+        var bytes = P.ToByteSaveData();
+        P.quest.clearedQuests.Clear();
+        P.FromByteSaveData(bytes);
+        Assert.Equal(new[] { "a\"b\\c" }, P.quest.clearedQuests);
+    }
+
+    [Fact]
     public void TheTextOfANewProfile_IsCompact_InTheStoredOrder_WithNullsForWhatIsEmpty()
     {
         var text = P.ToSaveData().ToJsonText();

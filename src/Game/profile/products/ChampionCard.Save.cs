@@ -32,6 +32,7 @@ public partial class ChampionCard : ISave
     /// </summary>
     internal Action ReadSaveData(JsonNode json)
     {
+        if (json is not JsonObject) throw new FormatException("The stored card " + id + " is not a JSON object");
         var storedTier = Extension_ISave.Required(json, "tier").GetValue<int>();
         if (!Enum.IsDefined((Tier)storedTier)) throw new FormatException("Unknown tier " + storedTier + " of card " + id);
         var purchased = Extension_ISave.Required(json, "isPurchased").GetValue<bool>();
