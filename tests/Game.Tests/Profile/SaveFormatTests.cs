@@ -50,6 +50,8 @@ public class SaveFormatTests : IDisposable
     {
         P.gem.value = 1;
         P.FromSaveData(Parse(NewProfileText));
+        // A stored null best time leaves the card's times as they are.
+        w.Card("sv").bestTime.Clear();
     }
 
     string NewProfileText;
