@@ -189,4 +189,47 @@ public class SpeechDialogTests
         Assert.Equal("intro", talk.Line);
         Assert.Equal(0, chained);
     }
+
+    [Fact]
+    public void ATapOnTheScreenGoesOn_TheSkipButtonSkips_AndAHiddenDialogTakesNoTaps()
+    {
+        using var talk = new Talk();
+        using var input = new FakeInput();
+        var host = talk.T.Host;
+        // Canvases lay out at the end of a frame, so the dialog takes taps from the frame after it floats.
+        host.Step();
+        void Click(float x, float y)
+        {
+            input.Pointer = new System.Numerics.Vector2(x, y);
+            input.PointerDown = true;
+            host.Step();
+            input.PointerDown = false;
+            host.Step();
+        }
+
+        Click(640, 300);
+        Assert.Equal("intro line", talk.Line);
+        Click(640, 300);
+        Assert.Equal("Pell", talk.Name);
+        Click(1180, 50);
+        Assert.Equal(1, talk.Ends);
+        Assert.False(talk.Dialog.SceneObject.ActiveSelf);
+        Click(640, 300);
+        Assert.False(talk.Dialog.next);
+    }
+
+    [Fact]
+    public void ATapInTheClosingWait_CompletesTheNextScriptsFirstLineAtOnce()
+    {
+        using var talk = new Talk("only line");
+        talk.Tap();
+        talk.Tap();
+        talk.Dialog.Next();
+        talk.T.Host.StepSeconds(0.35f);
+        Assert.Equal(1, talk.Ends);
+        SpeechDialog.FloatScript("talk", null, true);
+        talk.T.Host.Step();
+        Assert.Equal("only line", talk.Line);
+        Assert.False(talk.Dialog.next);
+    }
 }
