@@ -35,6 +35,7 @@ public static class Program
         EffectsTestScene.Register();
         PanelTestScene.Register();
         LoadingTestScene.Register();
+        SettingsTestScene.Register();
         var start = options.Scene ?? GameSetup.StartScene;
         if (!SceneManager.IsRegistered(start))
         {
