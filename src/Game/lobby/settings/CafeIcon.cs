@@ -32,7 +32,10 @@ public class CafeIcon : Behaviour
     }
 
     /// <summary>Opens the address through the safe link call: only http and https links open.</summary>
-    public void Link(string cafeAddress) => App.OpenUrl(cafeAddress);
+    public void Link(string cafeAddress) => openUrl(cafeAddress);
+
+    // Tests watch the call instead of starting a browser; it stays the checked link opener.
+    internal static System.Func<string, bool> openUrl = App.OpenUrl;
 }
 
 /// <summary>The community page address for readers of each language.</summary>
