@@ -36,6 +36,7 @@ public static class Program
         PanelTestScene.Register();
         LoadingTestScene.Register();
         SpeechTestScene.Register();
+        SettingsTestScene.Register();
         var start = options.Scene ?? GameSetup.StartScene;
         if (!SceneManager.IsRegistered(start))
         {

@@ -1,0 +1,23 @@
+using System.Numerics;
+using Engine;
+using Color = Engine.Color;
+
+namespace Game.Desktop.TestScenes;
+
+/// <summary>"--scene SettingsTest": the settings panel over a plain sky, with the stored values shown.</summary>
+public static class SettingsTestScene
+{
+    public const string Name = "SettingsTest";
+
+    public static void Register() => SceneManager.Register(Name, Build);
+
+    static void Build()
+    {
+        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var c = cam.AddComponent<Camera>();
+        c.OrthographicSize = 4.5f;
+        c.BackgroundColor = new Color(0.55f, 0.78f, 0.93f);
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        SceneObject.Instantiate(Assets.LoadTemplate("SettingPanel"));
+    }
+}
