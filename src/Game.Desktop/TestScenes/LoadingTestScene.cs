@@ -29,31 +29,7 @@ public static class LoadingTestScene
         driver.StartRoutine(driver.Play());
     }
 
-    static void Backdrop(Color sky, Color ink, string caption)
-    {
-        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        var c = cam.AddComponent<Camera>();
-        c.OrthographicSize = 4.5f;
-        c.BackgroundColor = sky;
-        cam.Transform.Position = new Vector3(0, 1.5f, -10);
-
-        var ground = new SceneObject("Ground");
-        var gr = ground.AddComponent<SpriteRenderer>();
-        gr.Sprite = Assets.Load<Sprite>("Tiles/ground_top");
-        gr.DrawMode = SpriteDrawMode.Tiled;
-        gr.Size = new Vector2(24, 1);
-
-        var canvas = new SceneObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        var label = SceneObject.Create("Caption", canvas.Transform);
-        var t = label.AddComponent<Text>();
-        t.text = caption;
-        t.fontSize = 30;
-        t.alignment = TextAnchor.MiddleCenter;
-        t.color = ink;
-        label.AddComponent<FontUpdater>().id = "bold";
-        RectTransform.Of(label).SetAnchoredRect(new Vector2(0.5f, 1), new Vector2(900, 50), new Vector2(0, -40));
-    }
+    static void Backdrop(Color sky, Color ink, string caption) => SceneBackdrop.Make(sky, ink, caption);
 
     sealed class Driver : Behaviour
     {

@@ -43,17 +43,8 @@ public static class PanelTestScene
 
     static void Backdrop(Color sky, Color ink, string caption)
     {
-        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        var c = cam.AddComponent<Camera>();
-        c.OrthographicSize = 4.5f;
-        c.BackgroundColor = sky;
-        cam.Transform.Position = new Vector3(0, 1.5f, -10);
-
-        var ground = new SceneObject("Ground");
-        var gr = ground.AddComponent<SpriteRenderer>();
-        gr.Sprite = Assets.Load<Sprite>("Tiles/ground_top");
-        gr.DrawMode = SpriteDrawMode.Tiled;
-        gr.Size = new Vector2(24, 1);
+        SceneBackdrop.Camera(sky);
+        SceneBackdrop.Ground();
 
         string[] items = { "Items/coin", "Items/gem", "Items/potion_hp", "Items/potion_mp", "Items/coin" };
         for (int i = 0; i < items.Length; i++)
@@ -65,16 +56,7 @@ public static class PanelTestScene
             o.AddComponent<Rotate>();
         }
 
-        var canvas = new SceneObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        var label = SceneObject.Create("Caption", canvas.Transform);
-        var t = label.AddComponent<Text>();
-        t.text = caption;
-        t.fontSize = 30;
-        t.alignment = TextAnchor.MiddleCenter;
-        t.color = ink;
-        label.AddComponent<FontUpdater>().id = "bold";
-        RectTransform.Of(label).SetAnchoredRect(new Vector2(0.5f, 1), new Vector2(900, 50), new Vector2(0, -40));
+        SceneBackdrop.Caption(caption, ink);
     }
 
     sealed class Driver : Behaviour

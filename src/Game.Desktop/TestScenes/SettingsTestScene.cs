@@ -13,11 +13,7 @@ public static class SettingsTestScene
 
     static void Build()
     {
-        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        var c = cam.AddComponent<Camera>();
-        c.OrthographicSize = 4.5f;
-        c.BackgroundColor = new Color(0.55f, 0.78f, 0.93f);
-        cam.Transform.Position = new Vector3(0, 0, -10);
+        SceneBackdrop.Camera(new Color(0.55f, 0.78f, 0.93f), 0);
         SceneObject.Instantiate(Assets.LoadTemplate("SettingPanel"));
     }
 }

@@ -19,28 +19,8 @@ public static class SpeechTestScene
 
     static void Build()
     {
-        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        var c = cam.AddComponent<Camera>();
-        c.OrthographicSize = 4.5f;
-        c.BackgroundColor = new Color(0.55f, 0.78f, 0.93f);
-        cam.Transform.Position = new Vector3(0, 1.5f, -10);
-
-        var ground = new SceneObject("Ground");
-        var gr = ground.AddComponent<SpriteRenderer>();
-        gr.Sprite = Assets.Load<Sprite>("Tiles/ground_top");
-        gr.DrawMode = SpriteDrawMode.Tiled;
-        gr.Size = new Vector2(24, 1);
-
-        var canvas = new SceneObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        var label = SceneObject.Create("Caption", canvas.Transform);
-        var t = label.AddComponent<Text>();
-        t.text = "Speech — a script typed line by line; tap to complete, tap again to go on";
-        t.fontSize = 30;
-        t.alignment = TextAnchor.MiddleCenter;
-        t.color = new Color(0.1f, 0.12f, 0.2f);
-        label.AddComponent<FontUpdater>().id = "bold";
-        RectTransform.Of(label).SetAnchoredRect(new Vector2(0.5f, 1), new Vector2(1100, 50), new Vector2(0, -40));
+        SceneBackdrop.Make(new Color(0.55f, 0.78f, 0.93f), new Color(0.1f, 0.12f, 0.2f),
+            "Speech — a script typed line by line; tap to complete, tap again to go on", 1100);
 
         var driver = new SceneObject("Driver").AddComponent<Driver>();
         driver.StartRoutine(driver.Play());
