@@ -202,3 +202,41 @@ public class SaveFileTests : IDisposable
         Assert.Equal(10, Record()["version"]!.GetValue<int>());
     }
 }
+
+public class SaveCipherTests : IDisposable
+{
+    readonly HeadlessHost host = new();
+
+    public void Dispose()
+    {
+        FileManager.useEncrypt = false;
+        FileManager.pw = "";
+        host.Dispose();
+    }
+
+    [Fact]
+    public void AnEncipheredSave_RoundTrips_HidesItsText_AndAWrongPasswordKeepsItAside()
+    {
+        FileManager.useEncrypt = true;
+        FileManager.pw = "secret";
+        Assert.Equal("data.txt?tag=Data&encrypt=true&password=secret", FileManager.GetId(FileManager.PLAYER_PATH));
+        FileManager.SavePlayerData(new JsonObject { ["gem"] = 77 });
+        var bytes = File.ReadAllBytes(FileManager.FilePath);
+        Assert.DoesNotContain("gem", System.Text.Encoding.UTF8.GetString(bytes));
+        Assert.Equal(77, FileManager.LoadPlayerData()["gem"]!.GetValue<int>());
+
+        FileManager.pw = "other";
+        Assert.ThrowsAny<FormatException>(() => FileManager.LoadPlayerData());
+        Assert.False(FileManager.Store.ExistData());
+        Assert.Equal(bytes, File.ReadAllBytes(FileManager.FilePath + ".broken-1"));
+    }
+
+    [Fact]
+    public void APlainSave_StillReads_AfterEncryptionIsTurnedOn()
+    {
+        FileManager.SavePlayerData(new JsonObject { ["gem"] = 3 });
+        FileManager.useEncrypt = true;
+        FileManager.pw = "secret";
+        Assert.Equal(3, FileManager.LoadPlayerData()["gem"]!.GetValue<int>());
+    }
+}

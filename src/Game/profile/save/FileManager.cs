@@ -17,6 +17,11 @@ public static class FileManager
     /// <summary>The current save version; the conversion steps reach 10.</summary>
     public static int version { get; set; } = 10;
 
+    /// <summary>Encipher the file with <see cref="pw"/>; off while no password is configured.</summary>
+    public static bool useEncrypt { get; set; }
+
+    public static string pw { get; set; } = "";
+
     /// <summary>The one device that step 9 gives 1,000 gems; empty, no device gets them.</summary>
     public static string bonusDeviceId { get; set; } = "";
 
@@ -30,7 +35,7 @@ public static class FileManager
 
     public static bool ExistData() => File.Exists(FilePath);
 
-    public static string GetId(string path) => FileName + "?tag=" + path;
+    public static string GetId(string path) => FileName + "?tag=" + path + (useEncrypt ? "&encrypt=true&password=" + pw : "");
 
     public static void SaveData(string id, JsonNode json)
     {
@@ -98,7 +103,7 @@ public static class FileManager
         if (!File.Exists(path)) return tags;
         try
         {
-            foreach (var (key, value) in JsonNode.Parse(File.ReadAllText(path)).AsObject())
+            foreach (var (key, value) in JsonNode.Parse(SaveCipher.Open(File.ReadAllBytes(path), pw)).AsObject())
                 tags[key] = value.GetValue<string>();
             return tags;
         }
@@ -113,7 +118,8 @@ public static class FileManager
     {
         var json = new JsonObject();
         foreach (var (key, value) in tags) json[key] = value;
-        try { AtomicFile.WriteAllText(FilePath, json.ToJsonText()); }
+        var text = System.Text.Encoding.UTF8.GetBytes(json.ToJsonText());
+        try { AtomicFile.WriteAllBytes(FilePath, useEncrypt ? SaveCipher.Seal(text, pw) : text); }
         catch
         {
             try { File.Delete(FilePath + ".tmp"); } catch (Exception) { }
