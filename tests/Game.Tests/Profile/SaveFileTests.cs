@@ -7,7 +7,6 @@ namespace Game.Tests;
 public class SaveFileTests : IDisposable
 {
     readonly HeadlessHost host = new();
-    readonly int wasVersion = FileManager.version;
     readonly DateTime now = new(2026, 3, 1, 9, 0, 0, DateTimeKind.Local);
 
     public SaveFileTests()
@@ -19,8 +18,7 @@ public class SaveFileTests : IDisposable
     public void Dispose()
     {
         Player.clock = () => DateTime.Now;
-        FileManager.version = wasVersion;
-        FileManager.bonusDeviceId = "";
+        FileManager.ResetSettings();
         host.Dispose();
     }
 
@@ -188,8 +186,12 @@ public class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void TheIdForATag_CarriesOnlyTheTag()
+    public void TheIdForATag_CarriesOnlyTheTag_AndTheShippedOptionsWriteVersion10Plain()
     {
+        FileManager.ResetSettings();
+        Assert.NotNull(SaveFileOption.instance);
+        Assert.Equal(10, FileManager.version);
+        Assert.False(FileManager.useEncrypt);
         Assert.Equal("data.txt?tag=Data", FileManager.GetId(FileManager.PLAYER_PATH));
     }
 
@@ -209,8 +211,7 @@ public class SaveCipherTests : IDisposable
 
     public void Dispose()
     {
-        FileManager.useEncrypt = false;
-        FileManager.pw = "";
+        FileManager.ResetSettings();
         host.Dispose();
     }
 

@@ -14,16 +14,24 @@ public static class FileManager
     public const string QUEST_PATH = "QUEST";
     public const string FileName = "data.txt";
 
-    /// <summary>The current save version; the conversion steps reach 10.</summary>
-    public static int version { get; set; } = 10;
+    static int? versionSet;
+    static bool? useEncryptSet;
+    static string pwSet, bonusDeviceIdSet;
 
-    /// <summary>Encipher the file with <see cref="pw"/>; off while no password is configured.</summary>
-    public static bool useEncrypt { get; set; }
+    /// <summary>The current save version; the conversion steps reach 10. The settings come from the option
+    /// table unless set here (tests).</summary>
+    public static int version { get => versionSet ?? SaveFileOption.table.m_version; set => versionSet = value; }
 
-    public static string pw { get; set; } = "";
+    /// <summary>Encipher the file with <see cref="pw"/>.</summary>
+    public static bool useEncrypt { get => useEncryptSet ?? SaveFileOption.table.m_useEncrypt; set => useEncryptSet = value; }
+
+    public static string pw { get => pwSet ?? SaveFileOption.table.m_pw; set => pwSet = value; }
 
     /// <summary>The one device that step 9 gives 1,000 gems; empty, no device gets them.</summary>
-    public static string bonusDeviceId { get; set; } = "";
+    public static string bonusDeviceId { get => bonusDeviceIdSet ?? SaveFileOption.table.m_bonusDeviceId; set => bonusDeviceIdSet = value; }
+
+    /// <summary>Back to the option table's settings.</summary>
+    public static void ResetSettings() { versionSet = null; useEncryptSet = null; pwSet = null; bonusDeviceIdSet = null; }
 
     /// <summary>Rows of the mini-game table, for the mini-game part step 6 makes.</summary>
     public static int miniGameRows { get; set; }
