@@ -74,6 +74,17 @@ public class SaveFileTests : IDisposable
         Player.store = null;
     }
 
+    // Reading the previous record before a write must not block saving for good when it is broken.
+    [Fact]
+    public void ASaveOverAFileBrokenSinceTheStart_KeepsTheBrokenFileAside_AndWrites()
+    {
+        Directory.CreateDirectory(App.DataDir);
+        File.WriteAllText(FilePath, "{\"Data\":");
+        FileManager.SavePlayerData(new JsonObject { ["gem"] = 8 });
+        Assert.Equal("{\"Data\":", File.ReadAllText(FilePath + ".broken-1"));
+        Assert.Equal(8, FileManager.LoadPlayerData()["gem"]!.GetValue<int>());
+    }
+
     [Fact]
     public void AFailedWrite_LeavesThePreviousSave_AndReportsTheFailure()
     {
