@@ -56,6 +56,7 @@ public class SaveFileTests : IDisposable
     [InlineData("not json at all")]
     [InlineData("{\"Data\":\"{\\\"data\\\":{}}\"}")]                 // no version
     [InlineData("{\"Data\":\"{\\\"data\\\":{},\\\"version\\\":99}\"}")] // written by a newer game
+    [InlineData("{\"Data\":\"{\\\"data\\\":{},\\\"version\\\":10}\"}")] // a record whose profile does not apply
     public void AnUnreadableSave_IsKeptAside_AndANewProfileNeverOverwritesIt(string text)
     {
         Directory.CreateDirectory(App.DataDir);
@@ -68,7 +69,10 @@ public class SaveFileTests : IDisposable
 
         // A second broken save does not replace the first one kept aside.
         File.WriteAllText(FilePath, text);
-        Assert.False(FileManager.Store.ExistData());
+        Player.store = FileManager.Store;
+        p = Player.instance;
+        Assert.Equal(Player.StartCredit, p.gem.value);
+        SceneObject.DestroyImmediate(p.SceneObject);
         Assert.Equal(text, File.ReadAllText(FilePath + ".broken-2"));
         Assert.Equal(text, File.ReadAllText(FilePath + ".broken-1"));
         Player.store = null;

@@ -166,8 +166,7 @@ public static class FileManager
             try { player.FromSaveData(LoadPlayerData()); }
             catch (Exception e) when (e is not IOException and not UnauthorizedAccessException)
             {
-                KeepAside(e.Message);
-                throw;
+                throw new ProfileSetAsideException("The stored profile was kept as " + Path.GetFileName(KeepAside(e.Message)), e);
             }
         }
 
