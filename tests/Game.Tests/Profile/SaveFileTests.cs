@@ -19,6 +19,7 @@ public class SaveFileTests : IDisposable
     {
         Player.clock = () => DateTime.Now;
         FileManager.ResetSettings();
+        Player.store = null;
         host.Dispose();
     }
 
@@ -48,6 +49,28 @@ public class SaveFileTests : IDisposable
         var second = Player.instance;
         Assert.Equal(4321, second.gem.value);
         Assert.Contains("101", second.quest.clearedQuests);
+        SceneObject.DestroyImmediate(second.SceneObject);
+        Player.store = null;
+    }
+
+    // A version 9 file made from a real profile: the profile applies after conversion and the next save writes version 10.
+    [Fact]
+    public void AnOlderSave_LoadsIntoTheProfile_AndTheNextSaveWritesTheCurrentVersion()
+    {
+        Player.store = FileManager.Store;
+        var first = Player.instance;
+        first.gem.value = 55;
+        var data = first.ToSaveData();
+        SceneObject.DestroyImmediate(first.SceneObject);
+        File.WriteAllText(FilePath, new JsonObject { ["Data"] = new JsonObject { ["data"] = data, ["version"] = 9 }.ToJsonText() }.ToJsonText());
+
+        Player.store = FileManager.Store;
+        var second = Player.instance;
+        Assert.False(File.Exists(FilePath + ".broken-1"));
+        Assert.Equal(55, second.gem.value);
+        Assert.Equal(9, Record()["version"]!.GetValue<int>());
+        second.SaveFile();
+        Assert.Equal(10, Record()["version"]!.GetValue<int>());
         SceneObject.DestroyImmediate(second.SceneObject);
         Player.store = null;
     }

@@ -87,6 +87,7 @@ public static class FileManager
     public static JsonNode ConvertData(JsonNode srcData, int srcVersion, int dstVersion)
     {
         if (srcVersion == dstVersion) return srcData;
+        Log.Info($"The save is converted from version {srcVersion} to {dstVersion}");
         var data = srcData.AsObject();
         for (int v = srcVersion; v < dstVersion; v++)
             SaveConversion.Step(v, data, new SaveConversion.Context(Player.clock(), App.DeviceUniqueId, bonusDeviceId, miniGameRows, LegacyQuest));
