@@ -22,6 +22,7 @@ public static class Program
         Directory.CreateDirectory(App.DataDir);
         Log.OpenFile(Path.Combine(App.DataDir, "logs"));
         Log.Info($"Data dir: {App.DataDir}");
+        Player.store = FileManager.Store;
         if (options.Seed is { } seed) Rand.Seed(seed);
 
         Audio.EnsureSystem();

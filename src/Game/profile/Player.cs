@@ -63,8 +63,7 @@ public partial class Player : AdvSingletonComponent<Player>
         timeAtSave = now;
         quest.OnUpdate += SaveFile;
 
-        if (store != null && store.ExistData()) store.Load(this);
-        else
+        if (!(store != null && store.ExistData() && LoadStored()))
         {
             OnCreateNewUser?.Invoke();
             SaveFile();
@@ -233,6 +232,13 @@ public partial class Player : AdvSingletonComponent<Player>
 
     /// <summary>Writes the whole profile now.</summary>
     public void SaveFile() => store?.Save(this);
+
+    // A stored profile that does not apply has been moved aside by the store; only then a new one starts.
+    bool LoadStored()
+    {
+        try { store.Load(this); return true; }
+        catch (ProfileSetAsideException e) { Log.Warning(e.Message); return false; }
+    }
 
     public static void Save() => instance.SaveFile();
 
