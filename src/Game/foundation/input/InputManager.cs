@@ -19,7 +19,13 @@ public class InputManager : AdvSingletonComponent<InputManager>
     static Action onTouch, onPressReturn, onPressSpace, onPressEscape, onPressCtrl, onPressTab;
     static Action<int> onPressNum;
 
-    static InputManager() => ResetHook.Ensure();
+    // The headless host resets the engine between runs; the static events and mouse history go with it.
+    static InputManager() => EngineReset.Register(() =>
+    {
+        onTouch = onPressReturn = onPressSpace = onPressEscape = onPressCtrl = onPressTab = null;
+        onPressNum = null;
+        _mouseMoveDelta = prevMousePos = Vector2.Zero;
+    });
 
     public static event Action OnTouch { add => onTouch += value; remove => Handlers.RemoveOldest(ref onTouch, value); }
     public static event Action OnPressReturn { add => onPressReturn += value; remove => Handlers.RemoveOldest(ref onPressReturn, value); }
@@ -93,28 +99,5 @@ public class InputManager : AdvSingletonComponent<InputManager>
             catch (Exception e) { Debug.LogException(e); }
         }
         onPressEscape?.Invoke();
-    }
-
-    // The headless host resets the engine between runs; the static events and mouse history go with it.
-    sealed class ResetHook : EngineSystem
-    {
-        static ResetHook hook;
-
-        // Last in order, so adding it in the middle of a frame shifts no other system.
-        public override int Order => int.MaxValue;
-
-        public static void Ensure()
-        {
-            if (hook != null) return;
-            hook = new ResetHook();
-            Runtime.AddSystem(hook);
-        }
-
-        public override void Reset()
-        {
-            onTouch = onPressReturn = onPressSpace = onPressEscape = onPressCtrl = onPressTab = null;
-            onPressNum = null;
-            _mouseMoveDelta = prevMousePos = Vector2.Zero;
-        }
     }
 }

@@ -80,7 +80,8 @@ public static class Translator
     {
         if (isInitialized) return;
         isInitialized = true;
-        ResetHook.Ensure();
+        // The headless host resets the engine between runs, and with it the settings store the language came from.
+        EngineReset.Register(Reset);
 
         _languages = ReadLanguages();
         var chosen = Settings.GetString(LanguageKey, "");
@@ -248,20 +249,5 @@ public static class Translator
         _language = "";
         _languages = System.Array.Empty<string>();
         textSet = NewTable();
-    }
-
-    // The headless host resets the engine between runs, and with it the settings store the language came from.
-    sealed class ResetHook : EngineSystem
-    {
-        static ResetHook instance;
-
-        public static void Ensure()
-        {
-            if (instance != null) return;
-            instance = new ResetHook();
-            Runtime.AddSystem(instance);
-        }
-
-        public override void Reset() => Translator.Reset();
     }
 }

@@ -11,7 +11,8 @@ namespace PopupSystem
     {
         static List<Popup> _popups;
 
-        static PopupSystem() => ResetHook.Ensure();
+        // The engine's reset also clears the back key's listeners, so the next use subscribes again.
+        static PopupSystem() => EngineReset.Register(() => _popups = null);
 
         static List<Popup> popups
         {
@@ -55,23 +56,6 @@ namespace PopupSystem
             list.RemoveAll(p => !p.IsAlive());
             if (list.Count > 0) list[^1].Close();
             else Debug.LogError("팝업 없음");
-        }
-
-        sealed class ResetHook : EngineSystem
-        {
-            static ResetHook hook;
-
-            public override int Order => int.MaxValue;
-
-            public static void Ensure()
-            {
-                if (hook != null) return;
-                hook = new ResetHook();
-                Runtime.AddSystem(hook);
-            }
-
-            // The engine's reset also clears the back key's listeners, so the next use subscribes again.
-            public override void Reset() => _popups = null;
         }
     }
 }
