@@ -55,6 +55,74 @@ public class GraphicsTests
         Assert.Equal(new Color32(255, 204, 0, 255), SpriteAssets.Load("Items/thing").Texture.GetPixel(5, 5));
     }
 
+    // 7x5 RGBA, Adam7-interlaced; texel (x, y) = (36x, 60y, 13xy mod 256, 255 - 8xy).
+    const string InterlacedPng = "iVBORw0KGgoAAAANSUhEUgAAAAcAAAAFCAYAAAH+ncZOAAAAYUlEQVQI123HoRXCMBQAwAvUskB132OBCAQCGcUcHSFjdKSOUFkZWRmJ+xgwPMSJg7AQZ10sdaMQO3HS51W/PZIqity+0kQUFAzq2MmN3D55bsxrcheTy+ufQYWxcz1+vQFDIyq2VFEF2wAAAABJRU5ErkJggg==";
+
+    [Fact]
+    public void InterlacedPngsDecodeAndEncodingKeepsEveryTexel()
+    {
+        var (w, h, px) = PngCodec.Decode(Convert.FromBase64String(InterlacedPng));
+        Assert.Equal((7, 5), (w, h));
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+                Assert.Equal(new Color32((byte)(36 * x), (byte)(60 * y), (byte)(13 * x * y % 256), (byte)(255 - 8 * x * y)), px[y * w + x]);
+
+        // Colour under zero alpha survives too: the texels are straight, never premultiplied.
+        var random = new Random(7);
+        var texels = new Color32[13 * 9];
+        for (int i = 0; i < texels.Length; i++) texels[i] = new Color32((byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(256));
+        texels[0] = new Color32(200, 100, 50, 0);
+        var back = Texture.FromPng(new Texture(13, 9, texels).EncodePng());
+        Assert.Equal((13, 9), (back.Width, back.Height));
+        Assert.Equal(texels, back.Pixels);
+    }
+
+    static byte[] Broken(string how)
+    {
+        var good = PngCodec.Encode(8, 8, Enumerable.Repeat(new Color32(1, 2, 3, 4), 64).ToArray());
+        byte[] WithHeader(int width, int height, byte depth, byte kind) // IHDR rewritten, the rest kept
+        {
+            var b = (byte[])good.Clone();
+            System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(b.AsSpan(16), width);
+            System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(b.AsSpan(20), height);
+            b[24] = depth; b[25] = kind;
+            return b;
+        }
+        return how switch
+        {
+            "signature only" => good[..8],
+            "cut in the image data" => good[..(good.Length - 20)],
+            "header only" => good[..33],
+            "huge size" => WithHeader(65535, 65535, 8, 6),
+            "zero size" => WithHeader(0, 8, 8, 6),
+            "unknown colour type" => WithHeader(8, 8, 8, 5),
+            "unknown bit depth" => WithHeader(8, 8, 3, 6),
+            _ => throw new ArgumentException(how),
+        };
+    }
+
+    [Theory]
+    [InlineData("signature only")]
+    [InlineData("cut in the image data")]
+    [InlineData("header only")]
+    [InlineData("huge size")]
+    [InlineData("zero size")]
+    [InlineData("unknown colour type")]
+    [InlineData("unknown bit depth")]
+    public void ABrokenPngIsALoggedErrorAndNoSprite(string how)
+    {
+        using var host = new HeadlessHost();
+        var dir = Resources(host);
+        Directory.CreateDirectory(Path.Combine(dir, "Icons"));
+        File.WriteAllBytes(Path.Combine(dir, "Icons", "bad.png"), Broken(how));
+        var errors = new List<string>();
+        void OnLog(LogMessage m) { if (m.Level == LogLevel.Error) errors.Add(m.Text); }
+        Log.MessageReceived += OnLog;
+        try { Assert.Null(Assets.Load<Sprite>("Icons/bad")); }
+        finally { Log.MessageReceived -= OnLog; }
+        Assert.Contains(errors, e => e.Contains("bad.png"));
+    }
+
     [Fact]
     public void SheetsAreCutByTheirAtlasAndFoldersListTheirSprites()
     {
