@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Text.Json.Nodes;
+using Engine;
 
 /// <summary>The profile's stored form (the local save's and, as ASCII bytes, the cloud save's).</summary>
 public partial class Player : ISave
@@ -20,6 +21,7 @@ public partial class Player : ISave
             ["can ad gem time"] = canAdGemTime.ToPackedSaveData(),
             ["level"] = level,
         };
+        json.AddISave(miniGame);
         json.AddISave(quest);
         json.AddISave(gem);
         json["time played"] = AdvanceTimePlayed().ToSaveData();
@@ -48,6 +50,7 @@ public partial class Player : ISave
             : null;
         var applyQuest = quest.ReadSaveData(json.Entry(quest));
         var storedGem = json.Entry(gem).GetValue<int>();
+        var applyMiniGame = ReadMiniGame(json);
 
         elapsedTime = storedElapsed;
         foreach (var apply in applyCards) apply();
@@ -56,6 +59,16 @@ public partial class Player : ISave
         if (played.HasValue) timePlayed = played.Value;
         applyQuest();
         gem.FromSaveData(JsonValue.Create(storedGem));
+        applyMiniGame();
+    }
+
+    // Saves written before the mini-game part existed lack it; they keep their progress and start it fresh.
+    Action ReadMiniGame(JsonNode json)
+    {
+        if (json.AsObject().TryGetPropertyValue(miniGame.GetIdentifier(), out var stored) && stored != null)
+            return miniGame.ReadSaveData(stored);
+        Log.Warning("The stored profile has no " + miniGame.GetIdentifier() + "; it starts with its defaults");
+        return () => { };
     }
 
     /// <summary>

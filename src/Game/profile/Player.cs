@@ -4,7 +4,7 @@ using Engine;
 
 /// <summary>
 /// The one profile of the game: the gem purse, the champion cards, the run-time totals, the rewarded-ad
-/// timers and the quest part. Made on first use and kept for the rest of the process; it banks the result
+/// timers, the quest part and the mini-game part. Made on first use and kept for the rest of the process; it banks the result
 /// of every run and asks its store to write it after every change of the purse, a card or the quests.
 /// Champion cards join it in a part of their own, through the hooks at the end of this file.
 /// </summary>
@@ -37,6 +37,7 @@ public partial class Player : AdvSingletonComponent<Player>
     public TimeSpan timePlayed { get; set; }
     public DateTime timeAtSave { get; set; }
     public Player_Quest quest { get; private set; }
+    public Player_MiniGame miniGame { get; private set; }
     public DateTime canAdGoldTime { get; set; }
     public DateTime canAdGemTime { get; set; }
 
@@ -59,6 +60,7 @@ public partial class Player : AdvSingletonComponent<Player>
         CreateChampions();
 
         quest = new Player_Quest();
+        miniGame = new Player_MiniGame();
         timePlayed = TimeSpan.Zero;
         timeAtSave = now;
         quest.OnUpdate += SaveFile;

@@ -42,6 +42,9 @@ public class SaveFormatTests : IDisposable
         sv.NewRecord(Tier.Gold, 9001);
         P.canAdGemTime = now.AddMinutes(30);
         P.quest.clearedQuests.Add("첫 번째 퀘스트");
+        P.miniGame.ticket.v = 1;
+        P.miniGame.whenGetTicket = now.AddMinutes(-4);
+        P.miniGame.miniGameInfos[0].highScore = 321;
         now = now.AddMinutes(5);
     }
 
@@ -85,6 +88,7 @@ public class SaveFormatTests : IDisposable
             Assert.Equal(61.25f, P.elapsedTime);
             Assert.Equal(TimeSpan.FromMinutes(5), P.timePlayed);
             Assert.Equal(new[] { "첫 번째 퀘스트" }, P.quest.clearedQuests);
+            Assert.Equal((1, now.AddMinutes(-9), 321), (P.miniGame.ticket.v, P.miniGame.whenGetTicket, P.miniGame.GetHighScore("pl")));
         }
         Assert.Equal(P.level, Player.GetSavedLevel(bytes));
     }
@@ -115,11 +119,12 @@ public class SaveFormatTests : IDisposable
         Assert.StartsWith("{\"champion\":[{\"tier\":0,\"isPurchased\":", text);
         Assert.Contains("\"best time\":null}", text);
         Assert.Contains("\"quest\":{\"main quests\":null,\"cleared quests\":[]}", text);
+        Assert.Contains("\"mini game\":{\"ticket\":3,\"whenGetTicket\":" + now.Ticks + ",\"infos\":[{\"highScore\":0}]}", text);
         Assert.DoesNotContain("\n", text);
         Assert.DoesNotContain(": ", text);
         Assert.DoesNotContain(", ", text);
         var keys = Parse(text).Select(p => p.Key);
-        Assert.Equal(new[] { "champion", "id", "elapsed time", "can ad gold time", "can ad gem time", "level", "quest", "gem", "time played" }, keys);
+        Assert.Equal(new[] { "champion", "id", "elapsed time", "can ad gold time", "can ad gem time", "level", "mini game", "quest", "gem", "time played" }, keys);
         var card = Parse(text)["champion"]![0]!.AsObject().Select(p => p.Key);
         Assert.Equal(new[] { "tier", "isPurchased", "gold", "upgrades", "skins", "high score", "best time" }, card);
     }

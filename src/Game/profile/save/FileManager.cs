@@ -31,10 +31,12 @@ public static class FileManager
     public static string bonusDeviceId { get => bonusDeviceIdSet ?? SaveFileOption.table.m_bonusDeviceId; set => bonusDeviceIdSet = value; }
 
     /// <summary>Back to the option table's settings.</summary>
-    public static void ResetSettings() { versionSet = null; useEncryptSet = null; pwSet = null; bonusDeviceIdSet = null; }
+    public static void ResetSettings() { versionSet = null; useEncryptSet = null; pwSet = null; bonusDeviceIdSet = null; miniGameRowsSet = null; }
 
-    /// <summary>Rows of the mini-game table, for the mini-game part step 6 makes.</summary>
-    public static int miniGameRows { get; set; }
+    static int? miniGameRowsSet;
+
+    /// <summary>Rows of the mini-game table, for the mini-game part step 6 makes; the table's count unless set here (tests).</summary>
+    public static int miniGameRows { get => miniGameRowsSet ?? MiniGame.MiniGameTable.GetDatas().Count; set => miniGameRowsSet = value; }
 
     /// <summary>The store the profile saves through.</summary>
     public static readonly IProfileStore Store = new FileStore();
