@@ -113,6 +113,8 @@ public class TranslatorTests
     [InlineData("{ \"a\": { \"hello\": 5 } }")]
     [InlineData("{ \"a\": { \"hello\": \"안녕\" }, \"b\": { \"HELLO\": \"x\" } }")]
     [InlineData("[]")]
+    [InlineData("{ \"a\": { \"hi\\uD800\": \"x\" } }")]
+    [InlineData("{ \"\\uDC00\": { \"hi\": \"x\" } }")]
     public void BrokenOrMissingLanguageFile_KeepsThePreviousTable(string korean)
     {
         using var t = new TempTranslations("English, Korean");
@@ -125,6 +127,45 @@ public class TranslatorTests
         Assert.Equal("Hello", Translator.GetText("hello"));
         Assert.Equal("English", Translator.language);
         Assert.Equal("English", Settings.GetString("Language"));
+        Assert.Contains("Translate_Korean.txt", Assert.Single(log.Texts(LogLevel.Error)));
+    }
+
+    [Fact]
+    public void ReferencesPastTheLimits_AreLoggedAndKeptAsWritten()
+    {
+        static string File(IEnumerable<(string id, string text)> texts)
+            => System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, Dictionary<string, string>>
+                { ["g"] = texts.ToDictionary(t => t.id, t => t.text) });
+
+        using var t = new TempTranslations("Chain, Doubled, Wide");
+        // Fourteen thousand links, and a short chain that stays within the depth.
+        t.Language("Chain", File(Enumerable.Range(0, 14_000).Select(i => ("c" + i, i == 13_999 ? "end" : "{$c" + (i + 1) + "}"))
+            .Append(("s0", "<{$s1}>")).Append(("s1", "{$s2}")).Append(("s2", "ok"))));
+        // Each level doubles the one below: level 30 would be two billion characters.
+        t.Language("Doubled", File(Enumerable.Range(0, 31).Select(i => ("d" + i, i == 0 ? "xx" : "{$d" + (i - 1) + "}{$d" + (i - 1) + "}"))));
+        // Each text within its own limit, the whole file past the total.
+        var big = new string('x', Translator.MaxTextLength - 10);
+        t.Language("Wide", File(Enumerable.Range(0, 200).Select(i => ("w" + i, "{$big}")).Prepend(("big", big))));
+
+        using var log = new LogCapture();
+        Assert.Equal("Chain", Translator.language);
+        Assert.Equal("<ok>", Translator.GetText("s0"));
+        Assert.Equal("end", Translator.GetText("c13998"));
+        Assert.Equal("{$c1}", Translator.GetText("c0"));
+        Assert.Contains(log.Texts(LogLevel.Error), e => e.Contains("\"c0\""));
+
+        Translator.SelectLangauge("Doubled");
+        Assert.Equal("Doubled", Translator.language);
+        Assert.Equal(8192, Translator.GetText("d12").Length);
+        Assert.Equal("{$d12}{$d12}", Translator.GetText("d13"));
+        Assert.Equal("{$d12}{$d12}{$d12}{$d12}", Translator.GetText("d14"));
+        Assert.Contains(log.Texts(LogLevel.Error), e => e.Contains("\"d13\""));
+
+        log.Messages.Clear();
+        Translator.SelectLangauge("Wide");
+        var resolved = Enumerable.Range(0, 200).Count(i => Translator.GetText("w" + i) == big);
+        Assert.Equal(Translator.MaxInsertedTotal / big.Length, resolved);
+        Assert.Equal("{$big}", Translator.GetText("w199"));
         Assert.Single(log.Texts(LogLevel.Error));
     }
 

@@ -159,7 +159,8 @@ public static class Translator
         {
             Parse(text, out raw, out order);
         }
-        catch (System.Exception e) when (e is JsonException or InvalidDataException)
+        // An id with a lone surrogate escape fails only when it is read as a string.
+        catch (System.Exception e) when (e is JsonException or InvalidDataException or System.InvalidOperationException)
         {
             Debug.LogError("번역 : " + path + " 이(가) 깨짐 (" + e.Message + "); " + Describe(_language) + " 유지");
             return false;
@@ -203,40 +204,109 @@ public static class Translator
         }
     }
 
+    // Past these a reference chain is an attack or a mistake, not a text: a chain of thousands of links
+    // would overflow the stack, and doubled references grow a text past any memory.
+    internal const int MaxReferenceDepth = 32;
+    internal const int MaxTextLength = 10_000;
+    internal const int MaxInsertedTotal = 1 << 20;
+
+    sealed class Frame
+    {
+        public string id;
+        public MatchCollection matches;
+        public int next, copied;
+        public readonly StringBuilder text = new();
+    }
+
     /// <summary>
     /// Replaces every reference by the text it names, itself resolved first, whatever the order of the ids
-    /// in the file. A missing id or a cycle is logged and the reference removed.
+    /// in the file. A missing id or a cycle is logged and the reference removed. A text whose chain runs
+    /// deeper than <see cref="MaxReferenceDepth"/>, or that grows past <see cref="MaxTextLength"/> (or
+    /// the file past <see cref="MaxInsertedTotal"/> inserted characters), is logged and kept as written.
     /// </summary>
     static Dictionary<string, string> Resolve(Dictionary<string, string> raw, List<string> order, string path)
     {
         var resolved = NewTable();
         var visiting = new HashSet<string>(System.StringComparer.OrdinalIgnoreCase);
+        var stack = new Stack<Frame>();
+        long inserted = 0;
+        bool budgetLogged = false;
 
-        string ResolveId(string id)
+        void Push(string id)
         {
-            if (resolved.TryGetValue(id, out var done)) return done;
             visiting.Add(id);
-            var text = referencePattern.Replace(raw[id], m =>
-            {
-                var target = m.Groups["id"].Value.Trim().ToLowerInvariant();
-                if (!raw.ContainsKey(target))
-                {
-                    Debug.LogError("번역 : " + path + " 의 \"" + id + "\" 가 없는 id \"" + target + "\" 를 참조함");
-                    return "";
-                }
-                if (visiting.Contains(target))
-                {
-                    Debug.LogError("번역 : " + path + " 의 \"" + id + "\" 참조가 순환함 (\"" + target + "\")");
-                    return "";
-                }
-                return ResolveId(target);
-            });
-            visiting.Remove(id);
-            resolved[id] = text;
-            return text;
+            stack.Push(new Frame { id = id, matches = referencePattern.Matches(raw[id]) });
         }
 
-        foreach (var id in order) ResolveId(id);
+        void Finish(string text)
+        {
+            var f = stack.Pop();
+            visiting.Remove(f.id);
+            resolved[f.id] = text;
+        }
+
+        foreach (var root in order)
+        {
+            if (resolved.ContainsKey(root)) continue;
+            Push(root);
+            while (stack.Count > 0)
+            {
+                var f = stack.Peek();
+                var source = raw[f.id];
+                if (f.next == f.matches.Count)
+                {
+                    f.text.Append(source, f.copied, source.Length - f.copied);
+                    Finish(f.text.ToString());
+                    continue;
+                }
+                var m = f.matches[f.next];
+                var target = m.Groups["id"].Value.Trim().ToLowerInvariant();
+                string insert;
+                if (!raw.ContainsKey(target))
+                {
+                    Debug.LogError("번역 : " + path + " 의 \"" + f.id + "\" 가 없는 id \"" + target + "\" 를 참조함");
+                    insert = "";
+                }
+                else if (resolved.TryGetValue(target, out var done)) insert = done;
+                else if (visiting.Contains(target))
+                {
+                    Debug.LogError("번역 : " + path + " 의 \"" + f.id + "\" 참조가 순환함 (\"" + target + "\")");
+                    insert = "";
+                }
+                else if (stack.Count >= MaxReferenceDepth)
+                {
+                    // Every text on the chain is kept as written; the next root starts a fresh chain.
+                    Debug.LogError("번역 : " + path + " 의 \"" + root + "\" 참조가 " + MaxReferenceDepth + " 단계보다 깊음; 풀지 않고 둠");
+                    while (stack.Count > 0) Finish(raw[stack.Peek().id]);
+                    break;
+                }
+                else
+                {
+                    Push(target);
+                    continue;
+                }
+
+                var end = m.Index + m.Length;
+                if (f.text.Length + (m.Index - f.copied) + insert.Length + (source.Length - end) > MaxTextLength)
+                {
+                    Debug.LogError("번역 : " + path + " 의 \"" + f.id + "\" 가 참조로 " + MaxTextLength + " 자를 넘음; 풀지 않고 둠");
+                    Finish(source);
+                    continue;
+                }
+                if (inserted + insert.Length > MaxInsertedTotal)
+                {
+                    if (!budgetLogged)
+                        Debug.LogError("번역 : " + path + " 의 참조가 모두 " + MaxInsertedTotal + " 자를 넘음; \"" + f.id + "\" 부터 풀지 않고 둠");
+                    budgetLogged = true;
+                    Finish(source);
+                    continue;
+                }
+                f.text.Append(source, f.copied, m.Index - f.copied).Append(insert);
+                inserted += insert.Length;
+                f.copied = end;
+                f.next++;
+            }
+        }
         return resolved;
     }
 
