@@ -51,6 +51,45 @@ public class LifeCycleTests
         Assert.Equal(new[] { "p.disable", "p.enable", "p.physics", "p.frame", "p.late" }, calls);
     }
 
+    /// <summary>Counts the probes its steps can find among the active objects of its subtree.</summary>
+    sealed class ChildCounter : Behaviour
+    {
+        protected override void OnEnable() => calls.Add("counter.enable sees " + GetComponentsInChildren<Probe>().Length);
+        protected override void OnDisable() => calls.Add("counter.disable sees " + GetComponentsInChildren<Probe>().Length);
+    }
+
+    [Fact]
+    public void SwitchingATree_MarksItWholeFirst_ThenCallsInHierarchyOrder_AndOffInReverse()
+    {
+        using var host = new HeadlessHost();
+        var root = new SceneObject("root");
+        root.SetActive(false);
+        root.AddComponent<ChildCounter>();
+        root.AddComponent<Probe>().id = "root";
+        var a = SceneObject.Create("a", root.Transform);
+        a.AddComponent<Probe>().id = "a";
+        SceneObject.Create("a1", a.Transform).AddComponent<Probe>().id = "a1";
+        SceneObject.Create("b", root.Transform).AddComponent<Probe>().id = "b";
+        var off = SceneObject.Create("off", root.Transform);
+        off.AddComponent<Probe>().id = "off";
+        off.SetActive(false);
+        calls.Clear();
+
+        root.SetActive(true);
+        Assert.Equal(new[] { "counter.enable sees 4", "root.create", "root.enable", "a.create", "a.enable",
+            "a1.create", "a1.enable", "b.create", "b.enable" }, calls);
+        Assert.False(off.ActiveInHierarchy);
+
+        calls.Clear();
+        root.SetActive(false);
+        Assert.Equal(new[] { "b.disable", "a1.disable", "a.disable", "root.disable", "counter.disable sees 0" }, calls);
+
+        calls.Clear();
+        var copy = SceneObject.Instantiate(root);
+        copy.SetActive(true);
+        Assert.Equal("counter.enable sees 4", calls[0]);
+    }
+
     [Fact]
     public void DisabledBehaviour_GetsNoStepsButItsRoutinesGoOn()
     {

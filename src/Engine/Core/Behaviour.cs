@@ -15,6 +15,9 @@ namespace Engine;
 ///  6. OnDisable    when the behaviour is disabled or its object leaves the active hierarchy.
 ///  7. OnDestroy    at the end of the frame in which Destroy was called, at a scene change for non-persistent
 ///                  objects, and at quit for everything. Only behaviours that received OnCreate get it.
+/// Switching an object on marks its whole subtree active before any call, then runs OnCreate and OnEnable
+/// in hierarchy order (an object's behaviours in order, then its children); switching it off marks the
+/// subtree inactive, then runs OnDisable in exactly the reverse order.
 /// Application pause and quit go to every live behaviour. "Destroyed" means the destroy has been carried
 /// out: from then on the alive test fails; inside OnDestroy the object still counts as alive.
 /// A disabled behaviour gets no physics or frame calls, but its routines go on; routines end when the

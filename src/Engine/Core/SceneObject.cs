@@ -81,31 +81,47 @@ public sealed class SceneObject : EngineObject
         RefreshActive();
     }
 
+    /// <summary>Brings the hierarchy flag of this subtree up to date, then tells its behaviours: when
+    /// switched on, in hierarchy order (parents first, behaviours in order); when switched off, in the
+    /// reverse. Every flag is set before the first call, so an enable step sees its whole subtree active.</summary>
     internal void RefreshActive()
+    {
+        if (!MarkActive()) return;
+        if (activeInHierarchy) EnableTree(); else DisableTree();
+    }
+
+    bool MarkActive()
     {
         var parentActive = Transform.Parent == null || Transform.Parent.SceneObject.activeInHierarchy;
         var now = !IsTemplate && !destroyed && activeSelf && parentActive;
-        if (now == activeInHierarchy)
-        {
-            // Nothing changes here, so nothing changes below either.
-            return;
-        }
+        // Nothing changes here, so nothing changes below either.
+        if (now == activeInHierarchy) return false;
         activeInHierarchy = now;
-        if (now)
-        {
-            everActivated = true;
-            // Children see this object active before its behaviours get their calls, matching
-            // the rule that a whole subtree is active once any behaviour in it is told.
-            for (int i = 0; i < components.Count; i++) Runtime.Activate(components[i]);
-        }
-        else
-        {
-            for (int i = 0; i < components.Count; i++) Runtime.Deactivate(components[i]);
-            Runtime.StopRoutinesOf(this);
-        }
+        if (now) everActivated = true;
         var kids = Transform.children;
-        for (int i = 0; i < kids.Count; i++)
-            if (i < kids.Count) kids[i].SceneObject.RefreshActive();
+        for (int i = 0; i < kids.Count; i++) kids[i].SceneObject.MarkActive();
+        return true;
+    }
+
+    // The calls may switch parts of the tree again; each such switch tells its own part at once, and the
+    // checks here keep this walk from telling it twice or telling an object that is no longer switched.
+    void EnableTree()
+    {
+        if (!activeInHierarchy) return;
+        for (int i = 0; i < components.Count; i++) Runtime.Activate(components[i]);
+        var kids = Transform.children;
+        for (int i = 0; i < kids.Count; i++) kids[i].SceneObject.EnableTree();
+    }
+
+    void DisableTree()
+    {
+        if (activeInHierarchy) return;
+        var kids = Transform.children;
+        for (int i = kids.Count - 1; i >= 0; i--)
+            if (i < kids.Count) kids[i].SceneObject.DisableTree();
+        for (int i = components.Count - 1; i >= 0; i--)
+            if (i < components.Count) Runtime.Deactivate(components[i]);
+        Runtime.StopRoutinesOf(this);
     }
 
     internal void OnParentChanged()

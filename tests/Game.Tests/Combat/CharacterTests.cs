@@ -152,5 +152,11 @@ public class CharacterTests
         c.SceneObject.SetActive(true);
         c.Dead();
         Assert.Equal(1, onceCalls);
+
+        // Its next enable step switches the skills its death switched off back on.
+        Assert.False(c.skillA.Enabled);
+        c.SceneObject.SetActive(false);
+        c.SceneObject.SetActive(true);
+        Assert.True(c.skillA.Enabled);
     }
 }

@@ -36,6 +36,7 @@ public class MonsterLifeTests
             s.status.guage = 100;
             s.guage = new ProgressFloat(100);
         }
+        Assert.Equal(count, m.Skills.Count);
         w.Host.StepFrames(120);
         foreach (var s in m.Skills) Assert.InRange(s.guage.current, 2 * pace - 0.04f, 2 * pace + 0.04f);
     }
@@ -129,6 +130,31 @@ public class MonsterLifeTests
             again.Buff_Sight(1.5f);
             Assert.Equal(range * 1.5f, again.sight);
             Assert.Equal(range, again.sightRange);
+        }
+    }
+
+    [Fact]
+    public void APooledMelee_ReusedAfterItsDeath_StrikesAgainAndAgain()
+    {
+        using var w = new MonsterWorld();
+        CombatWorld.Block("Floor", 0, 0, 30, 1);
+        var melee = Monster.Generate("melee");
+        int strikes = 0;
+        melee.skillA.OnActive += () => strikes++;
+        for (int life = 0; life < 2; life++)
+        {
+            if (life == 1)
+            {
+                Assert.True(melee.Dead());
+                Assert.Same(melee, Monster.Generate("melee"));
+            }
+            melee.Transform.Position = new Vector3(0, 0.05f, 0);
+            w.Host.StepSeconds(0.2f);
+            w.PlaceChampion(melee, -0.9f);
+            Assert.Contains(melee.skillA, melee.Skills);
+            strikes = 0;
+            w.Host.StepSeconds(7);
+            Assert.True(strikes >= 3, $"life {life}: {strikes} strikes in 7 s");
         }
     }
 
