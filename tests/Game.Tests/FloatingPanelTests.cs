@@ -113,6 +113,24 @@ public class FloatingPanelTests
     }
 
     [Fact]
+    public void ADialogClosedFromCode_LeavesTheBackKeyToThePanelBelow_AndRunsNoCallback()
+    {
+        using var host = Host();
+        using var input = new FakeInput();
+        var log = new List<string>();
+        var under = Panel<FloatingUI>("Under");
+        var dialog = Panel<FloatingDialog>("Dialog");
+        under.OnClose += () => log.Add("under closed");
+        under.Float();
+        dialog.Float("Leave?", "Really?", () => log.Add("accept"), () => log.Add("reject"));
+        dialog.Close();
+        Assert.Equal(1, InputManager.instance.backButtonCount);
+        input.Press(host, Key.Escape);
+        Assert.Equal(new[] { "under closed" }, log);
+        Assert.Equal(0, InputManager.instance.backButtonCount);
+    }
+
+    [Fact]
     public void ADialogDestroyedWithItsScene_LeavesNothingOnTheStackThatOutlivesIt()
     {
         using var host = Host();

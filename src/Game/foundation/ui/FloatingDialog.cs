@@ -40,15 +40,20 @@ public class FloatingDialog : FloatingUI
     public void Accept()
     {
         OnAccept?.Invoke();
-        InputManager.TryRemoveBackButtonEvent(Reject);
         Close();
     }
 
     public void Reject()
     {
         OnReject?.Invoke();
-        InputManager.TryRemoveBackButtonEvent(Reject);
         Close();
+    }
+
+    /// <summary>However it is closed (a button, a script, the back key), the dialog's Reject leaves the stack with it.</summary>
+    public override void Close()
+    {
+        if (App.IsPlaying && useBackButtonClose) InputManager.TryRemoveBackButtonEvent(Reject);
+        base.Close();
     }
 
     protected override void OnDestroy()

@@ -58,7 +58,7 @@ public class FloatingUI : Behaviour
         isFloated = true;
     }
 
-    public void Close()
+    public virtual void Close()
     {
         if (!App.IsPlaying)
         {
