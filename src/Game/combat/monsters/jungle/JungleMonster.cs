@@ -22,6 +22,9 @@ public class JungleMonster : Character
     /// <summary>One row per tier, row = tier - 1.</summary>
     public List<Status> statuses = new();
     public AudioClip growlSound;
+    /// <summary>Parts that run by themselves once on (Red's beams): authored off, switched on by <see cref="StartBattle"/>,
+    /// so a waiting boss shows no skill.</summary>
+    public List<SceneObject> battleObjects = new();
 
     [System.NonSerialized] List<Character> _targets;
     [System.NonSerialized] bool _startBattle;
@@ -104,11 +107,12 @@ public class JungleMonster : Character
 
     // ---- battle -------------------------------------------------------------------------------
 
-    /// <summary>Once; later calls do nothing. Gathers the skills, takes every champion of the scene as a
-    /// target and starts the charging and firing loops.</summary>
+    /// <summary>Once; later calls do nothing. Switches its battle objects on, gathers the skills (theirs
+    /// too), takes every champion of the scene as a target and starts the charging and firing loops.</summary>
     public virtual void StartBattle()
     {
         if (_startBattle) return;
+        foreach (var o in battleObjects) o?.SetActive(true);
         _skills = GetComponentsInChildren<Skill>();
         _startBattle = true;
         foreach (var champion in SceneObject.FindAll<Champion>()) _targets.Add(champion);
