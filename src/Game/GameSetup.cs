@@ -19,6 +19,7 @@ public static class GameSetup
         registered = true;
         SceneManager.Register(FirstScene, BuildTitle);
         CombatTestScene.Register();
+        Field.StageScene.Register();
     }
 
     // Stand-in for the title until the lobby's title scene lands: a camera, the ground and a row of pickups.

@@ -53,7 +53,7 @@ public class AdvScrollingBackgroundTests
         using var host = new HeadlessHost();
         var camera = MainCamera();
         var bg = AdvScrollingBackground.Enable(Sky);
-        foreach (var (x, expected) in new[] { (0f, 0f), (100f, -100 * bg.scrollRate), (100f + bg.loopWidth / bg.scrollRate, -100 * bg.scrollRate) })
+        foreach (var (x, expected) in new[] { (0f, 0f), (100f, -100 * bg.rate), (100f + bg.loopWidth / bg.rate, -100 * bg.rate) })
         {
             camera.Transform.Position = new Vector3(x, 2, -10);
             host.Step();

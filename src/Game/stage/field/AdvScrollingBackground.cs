@@ -3,57 +3,59 @@ using System.Numerics;
 using Engine;
 
 /// <summary>
-/// A background layer that hangs under the main camera and slides against the camera's x at its own
-/// rate, wrapping every <see cref="loopWidth"/> so a tiled strip never shows its end. Backgrounds are
-/// templates named as they are asked for; <see cref="Enable"/> and <see cref="Disable"/> load one the
-/// first time, keep it for the scene, and fade all its sprites in or out over <see cref="animatingTime"/>.
+/// A parallax background layer hanging under the main camera. Every frame its local x is set against the
+/// camera's x at its <see cref="rate"/> (1 stays fixed in the world, 0 moves with the camera) and folded
+/// by whole widths of its <see cref="center"/> piece into three quarters of a piece either side, which is
+/// invisible when identical pieces lie side by side around the centre. Backgrounds are templates loaded
+/// by name once, kept while their camera lives, and faded in and out over <see cref="animatingTime"/>.
 /// </summary>
 public class AdvScrollingBackground : Behaviour
 {
     /// <summary>Seconds of a fade in or out.</summary>
-    public float animatingTime = 0.5f;
-    /// <summary>Units the layer slides back for each unit the camera moves on x.</summary>
-    public float scrollRate = 0.1f;
-    /// <summary>The slide wraps at this width; 0 never wraps.</summary>
+    public float animatingTime = 1f;
+    /// <summary>Parallax rate: 1 keeps it fixed in the world, 0 moves it with the camera.</summary>
+    public float rate = 1f;
+    /// <summary>The middle piece; its width is the wrap length.</summary>
+    public SpriteRenderer center;
+    /// <summary>The wrap length when there is no <see cref="center"/>; 0 never wraps.</summary>
     public float loopWidth;
+    /// <summary>Every piece that fades; every renderer among the descendants when left empty.</summary>
+    public SpriteRenderer[] srs = System.Array.Empty<SpriteRenderer>();
+    /// <summary>Scrolls with the camera every frame; set when loaded by name.</summary>
+    [System.NonSerialized] public bool chaseCamera;
 
-    static readonly Dictionary<string, AdvScrollingBackground> cache = new();
+    static readonly Dictionary<string, AdvScrollingBackground> backgrounds = new();
 
-    [System.NonSerialized] SpriteRenderer[] srs = System.Array.Empty<SpriteRenderer>();
-    [System.NonSerialized] float restX;
+    static AdvScrollingBackground() => EngineReset.Register(backgrounds.Clear);
+
     [System.NonSerialized] float alpha = 1;
 
-    /// <summary>The fade's current alpha of every sprite.</summary>
+    /// <summary>The fade's current alpha of every piece.</summary>
     public float Alpha => alpha;
 
-    /// <summary>Shows the background of that name, fading it in from transparent.</summary>
+    /// <summary>Shows the background of that name, fading it in from transparent (again, when it was shown).</summary>
     public static AdvScrollingBackground Enable(string name)
     {
-        var bg = Get(name);
-        Tweens.Kill(bg);
-        bg.SetAlpha(0);
-        bg.SceneObject.SetActive(true);
-        Tweens.To(() => bg.alpha, bg.SetAlpha, 1f, bg.animatingTime).SetTarget(bg);
+        var bg = Load(name);
+        bg.Enable();
         return bg;
     }
 
     /// <summary>Fades the background of that name out and deactivates it when the fade ends.</summary>
     public static AdvScrollingBackground Disable(string name)
     {
-        var bg = Get(name);
-        Tweens.Kill(bg);
-        Tweens.To(() => bg.alpha, bg.SetAlpha, 0f, bg.animatingTime).SetTarget(bg)
-            .OnComplete(() => { if (bg.IsAlive()) bg.SceneObject.SetActive(false); });
+        var bg = Load(name);
+        bg.Disable();
         return bg;
     }
 
-    /// <summary>The cached copy, or a new one under the main camera; a missing template throws "Can't Find " plus the name.</summary>
-    static AdvScrollingBackground Get(string name)
+    /// <summary>The cached copy, or a new inactive one under the main camera; a missing template throws "Can't Find " plus the name.</summary>
+    public static AdvScrollingBackground Load(string name)
     {
-        if (cache.TryGetValue(name, out var cached))
+        if (backgrounds.TryGetValue(name, out var cached))
         {
             if (cached.IsAlive()) return cached;
-            cache.Remove(name);
+            backgrounds.Remove(name);
         }
         var template = Assets.LoadTemplate(name) ?? throw new KeyNotFoundException("Can't Find " + name);
         var copy = SceneObject.Instantiate(template);
@@ -65,13 +67,35 @@ public class AdvScrollingBackground : Behaviour
         }
         copy.SetActive(false);
         copy.Name = name;
-        var camera = Camera.Main;
-        if (camera != null) copy.Transform.SetParent(camera.Transform, false);
-        else Debug.LogWarning("No main camera for " + name + "; it stays where it was made");
-        bg.srs = copy.GetComponentsInChildren<SpriteRenderer>(true);
-        bg.restX = copy.Transform.LocalPosition.X;
-        cache[name] = bg;
+        if (bg.srs == null || bg.srs.Length == 0) bg.srs = copy.GetComponentsInChildren<SpriteRenderer>(true);
+        bg.ChaseCamera();
+        backgrounds[name] = bg;
         return bg;
+    }
+
+    public void Enable()
+    {
+        // The fade out still running would deactivate it when it ends.
+        Tweens.Kill(this);
+        SetAlpha(0);
+        SceneObject.SetActive(true);
+        Tweens.To(() => alpha, SetAlpha, 1f, animatingTime).SetTarget(this);
+    }
+
+    public void Disable()
+    {
+        Tweens.Kill(this);
+        Tweens.To(() => alpha, SetAlpha, 0f, animatingTime).SetTarget(this)
+            .OnComplete(() => { if (this.IsAlive()) SceneObject.SetActive(false); });
+    }
+
+    /// <summary>Hangs it under the main camera, keeping its local placement.</summary>
+    public void ChaseCamera()
+    {
+        chaseCamera = true;
+        var camera = Camera.Main;
+        if (camera != null) Transform.SetParent(camera.Transform, false);
+        else Debug.LogWarning("No main camera for " + Name + "; it stays where it was made");
     }
 
     void SetAlpha(float a)
@@ -81,13 +105,30 @@ public class AdvScrollingBackground : Behaviour
             if (sr.IsAlive()) sr.Fade(a);
     }
 
+    /// <summary>The wrap length: the width of the centre piece's bounds.</summary>
+    public float Width => center.IsAlive() && center.Bounds.width > 0 ? center.Bounds.width : loopWidth;
+
+    /// <summary>Sets the local x, folded by whole widths into three quarters of a width either side.</summary>
+    public void SetX(float x)
+    {
+        float w = Width;
+        if (w > 0)
+        {
+            while (x > 0.75f * w) x -= w;
+            while (x < -0.75f * w) x += w;
+        }
+        var p = Transform.LocalPosition;
+        Transform.LocalPosition = new Vector3(x, p.Y, p.Z);
+    }
+
+    /// <summary>Scrolls by hand: the current x moved by the rate times the step.</summary>
+    public void AddPosition(float dx) => SetX(Transform.Position.X + rate * dx);
+
     protected override void OnLateFrame()
     {
+        if (!chaseCamera) return;
         var parent = Transform.Parent;
         if (parent == null) return;
-        float slide = parent.Position.X * scrollRate;
-        if (loopWidth > 0) slide %= loopWidth;
-        var p = Transform.LocalPosition;
-        Transform.LocalPosition = new Vector3(restX - slide, p.Y, p.Z);
+        SetX(-(rate * parent.Position.X));
     }
 }

@@ -34,6 +34,9 @@ public abstract class StaticComponent<T> : Behaviour where T : StaticComponent<T
 
     public static T TryLoad() => instance;
 
+    /// <summary>This object is the registered instance (a copy made while another one lives is not).</summary>
+    protected bool isInstance => ReferenceEquals(_instance, this);
+
     public virtual void Initialize() { }
 
     protected override void OnCreate()
