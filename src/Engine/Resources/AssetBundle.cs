@@ -31,8 +31,8 @@ public sealed class AssetBundle : EngineObject
         if (templates.TryGetValue(name, out var t) && t.IsAlive()) return t;
         var path = PathOf(name);
         if (!File.Exists(path)) return null;
-        t = TemplateReader.Read(File.ReadAllText(path), name);
-        templates[name] = t;
+        t = Assets.ReadTemplate(path, name);
+        if (t != null) templates[name] = t;
         return t;
     }
 

@@ -6,7 +6,8 @@ namespace Engine;
 /// The resource folder, loaded by name. A name is a path under the folder without extension
 /// ("Prefabs/InGameQuestPanel", "Field.UI.GamePad", "BuffTable"). Templates come from registered
 /// builders or from "NAME.prefab.json"; table assets from "NAME.json"; other kinds (sprites, clips,
-/// fonts) through loaders that the graphics and audio layers register. A missing name gives null.
+/// fonts) through loaders that the graphics and audio layers register. A missing name gives null; so does a
+/// damaged template or table file, with one logged error naming the file and the field.
 /// </summary>
 public static class Assets
 {
@@ -16,6 +17,8 @@ public static class Assets
     static readonly Dictionary<(Type, string), object> cache = new();
     static readonly List<(Type type, Func<string, object> load)> loaders = new();
     static readonly List<(Type type, Func<string, object[]> load)> allLoaders = new();
+    // Damaged files are read and logged once, not at every load of the name.
+    static readonly HashSet<string> damaged = new();
 
     public static string ResourceRoot
     {
@@ -46,12 +49,29 @@ public static class Assets
         else
         {
             var path = PathOf(name, ".prefab.json");
-            if (!File.Exists(path)) return null;
-            t = TemplateReader.Read(File.ReadAllText(path), name);
+            if (!File.Exists(path) || damaged.Contains(path)) return null;
+            t = ReadTemplate(path, name);
+            if (t == null) { damaged.Add(path); return null; }
         }
         if (t != null) templates[name] = t;
         return t;
     }
+
+    /// <summary>A template file read into its object tree; a damaged file is logged and gives null.</summary>
+    public static SceneObject ReadTemplate(string path, string name)
+    {
+        try
+        {
+            return TemplateReader.Read(File.ReadAllText(path), name);
+        }
+        catch (Exception e) when (e is DataException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Template '{name}' ({FileName(path)}) is damaged and is not loaded: {e.Message}");
+            return null;
+        }
+    }
+
+    static string FileName(string path) => Path.GetRelativePath(resourceRoot, path);
 
     // ---- general loads -------------------------------------------------------------------
 
@@ -114,19 +134,23 @@ public static class Assets
     static object LoadTable(Type type, string name)
     {
         var path = PathOf(name, ".json");
-        if (!File.Exists(path)) return null;
+        if (!File.Exists(path) || damaged.Contains(path)) return null;
         JsonNode node;
         try { node = DataReader.Parse(File.ReadAllText(path)); }
-        catch (Exception e) when (e is System.Text.Json.JsonException or IOException)
+        catch (Exception e) when (e is System.Text.Json.JsonException or IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Table '{name}' is not valid JSON: {e.Message}");
-            return null;
+            return Damaged(path, name, "is not valid JSON: " + e.Message);
         }
-        if (node is not JsonObject o) { Log.Error($"Table '{name}' is not a JSON object"); return null; }
+        if (node is not JsonObject o) return Damaged(path, name, "is not a JSON object");
         if (o.TryGetPropertyValue("$type", out var tn) && tn != null)
         {
-            var declared = TypeResolver.Find(tn.ToString(), typeof(TableAsset));
-            if (declared == null || !type.IsAssignableFrom(declared)) return null; // an asset of another class
+            var declared = tn.GetValueKind() == System.Text.Json.JsonValueKind.String ? TypeResolver.Find(tn.ToString(), typeof(TableAsset)) : null;
+            if (declared == null) return Damaged(path, name, $"$type: '{tn.ToJsonString()}' names no table class");
+            if (!type.IsAssignableFrom(declared))
+            {
+                // Asked for by interface, a file of another class is simply not that asset.
+                return type.IsInterface ? null : Damaged(path, name, $"is a {declared.Name}, not a {type.Name}");
+            }
         }
         else if (!typeof(TableAsset).IsAssignableFrom(type)) return null; // asked for by interface: only a typed file says its class
         try
@@ -138,9 +162,15 @@ public static class Assets
         }
         catch (DataException e)
         {
-            Log.Error($"Table '{name}' is malformed: {e.Message}");
-            return null;
+            return Damaged(path, name, "is malformed: " + e.Message);
         }
+    }
+
+    static object Damaged(string path, string name, string why)
+    {
+        Log.Error($"Table '{name}' ({FileName(path)}) {why}");
+        damaged.Add(path);
+        return null;
     }
 
     /// <summary>Full path of a resource file; names that would leave the folder give a path that does not exist.</summary>
@@ -156,6 +186,7 @@ public static class Assets
     {
         cache.Clear();
         templates.Clear();
+        damaged.Clear();
     }
 
     /// <summary>Forgets cached assets that are not templates or tables (sprites, clips), e.g. at a stage load.</summary>

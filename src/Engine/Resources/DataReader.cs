@@ -13,12 +13,55 @@ namespace Engine;
 /// "#RRGGBB(AA)", [r,g,b,a] or {r,g,b,a}; vectors as [x,y(,z)] or {x,y,z}; an object with "$type"
 /// becomes that (derived) class; a string where an engine object (or an interface) is expected names an asset to load.
 /// Dictionaries are read from an object (string keys converted) or from a list of {key, value}.
+/// A value that does not fit its field (null where a value or an object is needed, a number that is not
+/// finite or out of the field's range, an enum value the enum lacks, a key given twice) is a
+/// <see cref="DataException"/> naming the field; a list item that is an <see cref="ICheckedRow"/> and fails
+/// its check is logged and left out.
 /// </summary>
 public static class DataReader
 {
     public static readonly JsonDocumentOptions DocumentOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
-    public static JsonNode Parse(string text) => JsonNode.Parse(text, null, DocumentOptions);
+    /// <summary>
+    /// Parses a data file. Every name and string is decoded here and every object checked for a key given
+    /// twice, so a tree handed out never throws later; such a file is a <see cref="JsonException"/> that
+    /// names the field, like any other bad JSON.
+    /// </summary>
+    public static JsonNode Parse(string text)
+    {
+        using (var document = JsonDocument.Parse(text, DocumentOptions)) Check(document.RootElement, "");
+        return JsonNode.Parse(text, null, DocumentOptions);
+    }
+
+    static void Check(JsonElement e, string where)
+    {
+        try
+        {
+            switch (e.ValueKind)
+            {
+                case JsonValueKind.Object:
+                    var names = new HashSet<string>(StringComparer.Ordinal);
+                    foreach (var p in e.EnumerateObject())
+                    {
+                        var here = where == "" ? p.Name : $"{where}.{p.Name}";
+                        if (!names.Add(p.Name)) throw new JsonException($"{here}: given twice");
+                        Check(p.Value, here);
+                    }
+                    break;
+                case JsonValueKind.Array:
+                    int i = 0;
+                    foreach (var item in e.EnumerateArray()) Check(item, $"{where}[{i++}]");
+                    break;
+                case JsonValueKind.String:
+                    e.GetString();
+                    break;
+            }
+        }
+        catch (InvalidOperationException x)
+        {
+            throw new JsonException($"{(where == "" ? "the file" : where)}: {x.Message}", x);
+        }
+    }
 
     public static T Read<T>(JsonNode node) => (T)Read(node, typeof(T), "");
 
@@ -47,28 +90,63 @@ public static class DataReader
             {
                 var et = type.GetElementType();
                 var items = AsArray(node, where);
-                var arr = Array.CreateInstance(et, items.Count);
-                for (int i = 0; i < items.Count; i++) arr.SetValue(Read(items[i], et, $"{where}[{i}]"), i);
+                var read = ReadItems(items, et, where);
+                var arr = Array.CreateInstance(et, read.Count);
+                read.CopyTo(arr, 0);
                 return arr;
             }
             if (type.IsGenericType && type.GetGenericTypeDefinition() is var g
                 && (g == typeof(List<>) || g == typeof(IList<>) || g == typeof(IReadOnlyList<>) || g == typeof(IEnumerable<>)))
             {
                 var et = type.GetGenericArguments()[0];
-                var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(et));
-                var items = AsArray(node, where);
-                for (int i = 0; i < items.Count; i++) list.Add(Read(items[i], et, $"{where}[{i}]"));
-                return list;
+                return ReadItems(AsArray(node, where), et, where);
             }
             if (type.IsGenericType && (type.GetGenericTypeDefinition() == typeof(Dictionary<,>) || type.GetGenericTypeDefinition() == typeof(IDictionary<,>) || type.GetGenericTypeDefinition() == typeof(IReadOnlyDictionary<,>)))
                 return ReadDictionary(node, type, where);
             return ReadObject(node, type, where);
         }
         catch (DataException) { throw; }
-        catch (Exception e) when (e is FormatException or InvalidOperationException or OverflowException or ArgumentException or JsonException)
+        catch (Exception e) when (e is FormatException or InvalidOperationException or OverflowException or ArgumentException
+                                      or JsonException or InvalidCastException or TargetInvocationException)
         {
             throw new DataException($"{(where == "" ? "value" : where)}: {e.Message}", e);
         }
+    }
+
+    /// <summary>Reads a value that a file wrote out (a member, an item): null only where a field may hold none.</summary>
+    internal static object ReadPresent(JsonNode node, Type type, string where)
+    {
+        if (node == null && !AcceptsNull(type))
+            throw new DataException($"{(where == "" ? "value" : where)}: null where {Describe(type)} is expected");
+        return Read(node, type, where);
+    }
+
+    static bool AcceptsNull(Type type)
+        => Nullable.GetUnderlyingType(type) != null || type == typeof(string) || type == typeof(object) || type.IsInterface
+           || typeof(EngineObject).IsAssignableFrom(type)
+           || typeof(JsonNode).IsAssignableFrom(type);
+
+    static string Describe(Type type)
+        => type.IsArray || typeof(IList).IsAssignableFrom(type) ? "a list"
+         : typeof(IDictionary).IsAssignableFrom(type) ? "a dictionary"
+         : type.IsPrimitive || type.IsEnum ? "a " + type.Name : type.IsValueType ? "a " + type.Name + " value" : "an object of " + type.Name;
+
+    /// <summary>The items of a list; an item that is a <see cref="ICheckedRow"/> and fails its check is logged and left out.</summary>
+    static IList ReadItems(JsonArray items, Type itemType, string where)
+    {
+        var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(itemType));
+        for (int i = 0; i < items.Count; i++)
+        {
+            var here = $"{where}[{i}]";
+            var item = ReadPresent(items[i], itemType, here);
+            if (item is ICheckedRow row && row.Check() is string refused)
+            {
+                Log.Error($"{here}: {refused}; row refused");
+                continue;
+            }
+            list.Add(item);
+        }
+        return list;
     }
 
     static JsonArray AsArray(JsonNode node, string where)
@@ -86,10 +164,18 @@ public static class DataReader
     static object ReadEnum(JsonNode node, Type type)
     {
         var v = node.AsValue();
-        if (v.TryGetValue<long>(out var n)) return Enum.ToObject(type, n);
-        var s = v.ToString();
-        if (type.IsDefined(typeof(FlagsAttribute)) && s.Contains('|')) s = s.Replace('|', ',');
-        return Enum.Parse(type, s, true);
+        var flags = type.IsDefined(typeof(FlagsAttribute));
+        object value;
+        if (v.TryGetValue<long>(out var n)) value = Enum.ToObject(type, n);
+        else
+        {
+            var s = v.ToString();
+            if (flags && s.Contains('|')) s = s.Replace('|', ',');
+            value = Enum.Parse(type, s, true);
+        }
+        // A number or a list of names can make a value the enum does not have.
+        if (!flags && !Enum.IsDefined(type, value)) throw new FormatException($"'{v}' is not a {type.Name}");
+        return value;
     }
 
     static object ReadNumber(JsonNode node, Type type)
@@ -102,18 +188,25 @@ public static class DataReader
                 throw new FormatException($"'{s}' is not a number");
         }
         if (type == typeof(long) && v.TryGetValue<long>(out var l)) return l;
-        return Convert.ChangeType(d, type, CultureInfo.InvariantCulture);
+        var value = Convert.ChangeType(d, type, CultureInfo.InvariantCulture);
+        // A float field past its range reads as infinity, and a non-finite number poisons every sum it enters.
+        if (value is float f && !float.IsFinite(f) || value is double x && !double.IsFinite(x))
+            throw new FormatException($"'{v}' is not a finite {type.Name}");
+        return value;
     }
+
+    static float Float(JsonNode node, string what)
+        => node == null ? throw new FormatException($"null in {what}") : (float)ReadNumber(node, typeof(float));
 
     static float[] Floats(JsonNode node, int count)
     {
         var f = new float[Math.Max(count, 4)];
-        if (node is JsonArray a) { for (int i = 0; i < a.Count && i < f.Length; i++) f[i] = (float)(double)ReadNumber(a[i], typeof(double)); return f; }
+        if (node is JsonArray a) { for (int i = 0; i < a.Count && i < f.Length; i++) f[i] = Float(a[i], "a vector"); return f; }
         if (node is JsonObject o)
         {
             string[] names = { "x", "y", "z", "w" };
             for (int i = 0; i < 4; i++)
-                foreach (var (k, n) in o) if (string.Equals(k, names[i], StringComparison.OrdinalIgnoreCase)) f[i] = (float)(double)ReadNumber(n, typeof(double));
+                foreach (var (k, n) in o) if (string.Equals(k, names[i], StringComparison.OrdinalIgnoreCase)) f[i] = Float(n, "a vector");
             return f;
         }
         throw new FormatException($"'{node}' is not a vector");
@@ -130,7 +223,7 @@ public static class DataReader
         }
         if (node is JsonObject o)
         {
-            float Get(string n, float d) { foreach (var (k, x) in o) if (string.Equals(k, n, StringComparison.OrdinalIgnoreCase)) return (float)(double)ReadNumber(x, typeof(double)); return d; }
+            float Get(string n, float d) { foreach (var (k, x) in o) if (string.Equals(k, n, StringComparison.OrdinalIgnoreCase)) return Float(x, "a colour"); return d; }
             return new Color(Get("r", 0), Get("g", 0), Get("b", 0), Get("a", 1));
         }
         throw new FormatException($"'{node}' is not a colour");
@@ -145,7 +238,9 @@ public static class DataReader
             foreach (var (k, v) in o)
             {
                 var key = Read(JsonValue.Create(k), args[0], $"{where}.{k}");
-                dict[key] = Read(v, args[1], $"{where}.{k}");
+                // Enum keys match in any case: "Gold" and "gold" are one key.
+                if (dict.Contains(key)) throw new DataException($"{where}.{k}: key given twice");
+                dict[key] = ReadPresent(v, args[1], $"{where}.{k}");
             }
             return dict;
         }
@@ -161,7 +256,8 @@ public static class DataReader
             }
             var key = Read(kn, args[0], $"{where}[{i}].key");
             if (key == null) throw new DataException($"{where}[{i}]: missing key");
-            dict[key] = Read(vn, args[1], $"{where}[{i}].value");
+            if (dict.Contains(key)) throw new DataException($"{where}[{i}]: key '{kn}' given twice");
+            dict[key] = ReadPresent(vn, args[1], $"{where}[{i}].value");
         }
         return dict;
     }
@@ -178,6 +274,9 @@ public static class DataReader
         if (actual.IsAbstract || actual.IsInterface) throw new DataException($"{where}: {type.Name} needs a \"$type\"");
         if (typeof(EngineObject).IsAssignableFrom(actual) && typeof(Behaviour).IsAssignableFrom(actual))
             throw new DataException($"{where}: behaviours are read through templates");
+        // Sprites and other assets made from files have no empty constructor: they come by name.
+        if (!actual.IsValueType && actual.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) == null)
+            throw new DataException($"{where}: a {actual.Name} is named, not written out as an object");
         var target = Activator.CreateInstance(actual, true);
         Populate(target, o, where);
         return target;
@@ -187,19 +286,30 @@ public static class DataReader
     public static void Populate(object target, JsonObject o, string where = "", Func<JsonNode, Type, (bool handled, object value)> special = null)
     {
         var members = MembersOf(target.GetType());
+        var seen = new HashSet<MemberInfo>();
         foreach (var (k, v) in o)
         {
             if (k.StartsWith('$')) continue;
+            var here = where == "" ? k : $"{where}.{k}";
             if (!members.TryGetValue(k, out var m))
             {
                 Log.Warning($"{where}: {target.GetType().Name} has no field '{k}'; ignored");
                 continue;
             }
+            // Names match in any case, so "price" and "Price" are one field given twice.
+            if (!seen.Add(m)) throw new DataException($"{here}: given twice");
             var mt = m is FieldInfo f ? f.FieldType : ((PropertyInfo)m).PropertyType;
             var (handled, value) = special?.Invoke(v, mt) ?? (false, null);
-            if (!handled) value = Read(v, mt, where == "" ? k : $"{where}.{k}");
-            if (m is FieldInfo fi) fi.SetValue(target, value);
-            else ((PropertyInfo)m).SetValue(target, value);
+            if (!handled) value = ReadPresent(v, mt, here);
+            try
+            {
+                if (m is FieldInfo fi) fi.SetValue(target, value);
+                else ((PropertyInfo)m).SetValue(target, value);
+            }
+            catch (Exception e) when (e is ArgumentException or TargetInvocationException)
+            {
+                throw new DataException($"{here}: {(e.InnerException ?? e).Message}", e);
+            }
         }
     }
 

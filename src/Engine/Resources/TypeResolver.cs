@@ -8,9 +8,15 @@ public static class TypeResolver
     static readonly Dictionary<string, Type> cache = new();
     static Dictionary<string, List<Type>> byShortName;
 
+    // A type name as data files write it: dotted identifiers, nested types after '+'. Anything else (an
+    // assembly-qualified name, brackets, a stray character) is no type, and is never handed to the runtime's parser.
+    static readonly System.Text.RegularExpressions.Regex namePattern =
+        new(@"^[A-Za-z_][A-Za-z0-9_]*([.+][A-Za-z_][A-Za-z0-9_]*)*$", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
+
+    /// <summary>The type of that name, or null when there is none or the text is not a type name.</summary>
     public static Type Find(string name, Type mustDeriveFrom = null)
     {
-        if (string.IsNullOrEmpty(name)) return null;
+        if (string.IsNullOrEmpty(name) || name.Length > 512 || !namePattern.IsMatch(name)) return null;
         var key = name + "|" + mustDeriveFrom?.FullName;
         if (stale) { stale = false; byShortName = null; cache.Clear(); }
         if (cache.TryGetValue(key, out var t) && t != null) return t;

@@ -101,6 +101,23 @@ public partial class Credit : ISave
         return new Credit(creditType, amount);
     }
 
+    /// <summary>Why a table's price cannot be used, or null: a price is never below zero and fits an int.</summary>
+    public static string CheckPrice(long amount, string what = "price")
+        => amount < 0 ? what + " is " + amount + ", below zero"
+         : amount > int.MaxValue ? what + " is " + amount + ", past the integer range"
+         : null;
+
+    /// <summary>Why a price text of a table row cannot be used, or null: what <see cref="Parse"/> takes, with an amount <see cref="CheckPrice"/> allows.</summary>
+    public static string CheckPriceText(string str)
+    {
+        if (!CanParse(str)) return "price \"" + str + "\" is not an amount and gold or gem";
+        var pieces = str.Trim().Split(' ');
+        if (!long.TryParse(pieces[0], System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var amount))
+            return "price \"" + str + "\" has no whole amount within range";
+        if (!IsWrittenWord(pieces.Length > 1 ? pieces[1] : "")) return "price \"" + str + "\" is not an amount, one blank and gold or gem";
+        return CheckPrice(amount, "price \"" + str + "\"");
+    }
+
     // Only the two spellings the tables use: "gem"/"Gem", "gold"/"Gold" (not "GEM").
     static bool IsWrittenWord(string word) => word is "gem" or "Gem" or "gold" or "Gold";
 }

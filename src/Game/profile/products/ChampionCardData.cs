@@ -1,7 +1,7 @@
 using System.Collections.Generic;
 
 /// <summary>One champion of the card table: its gem price and what must happen before it can be bought.</summary>
-public class ChampionCardData
+public class ChampionCardData : Engine.ICheckedRow
 {
     /// <summary>A requirement: that champion must have reached that tier.</summary>
     public class PurchaseConditionData
@@ -20,4 +20,6 @@ public class ChampionCardData
     public List<PurchaseConditionData> purchaseConditions = new();
     /// <summary>A quest that must be cleared first; empty for none.</summary>
     public string questId = "";
+
+    public string Check() => Credit.CheckPrice(price);
 }

@@ -1,5 +1,5 @@
 /// <summary>One skin row of a champion.</summary>
-public class ChampionSkinData
+public class ChampionSkinData : Engine.ICheckedRow
 {
     /// <summary>Unique within the champion; "normal" is the default skin.</summary>
     public string skinId;
@@ -11,4 +11,7 @@ public class ChampionSkinData
     public string buffId;
 
     public ChampionSkinData Copy() => (ChampionSkinData)MemberwiseClone();
+
+    /// <summary>A skin for sale needs a price the purse can pay; a default skin has none to check.</summary>
+    public string Check() => isDefaultSkin ? null : Credit.CheckPriceText(price);
 }

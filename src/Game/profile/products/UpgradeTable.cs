@@ -6,10 +6,12 @@ using Engine;
 public class UpgradeTable : SingletonScriptableObject<UpgradeTable>
 {
     /// <summary>One step of the main upgrades' ladder: the price of every level up to <see cref="dstLevel"/>.</summary>
-    public class UpgradePrice
+    public class UpgradePrice : ICheckedRow
     {
         public int dstLevel;
         public int price;
+
+        public string Check() => dstLevel < 0 ? "dstLevel is " + dstLevel + ", below zero" : Credit.CheckPrice(price);
     }
 
     public float mainUpgradeValueStep = 0.015f;
