@@ -11,7 +11,7 @@ public class CombatTestSceneTests
         using var host = new HeadlessHost();
         Input.AddSource(InputScript.Parse("5 key down Right\n66 key up Right\n70 key down X\n200 key up X\n210 key down X\n250 key up X\n"));
         GameSetup.Register();
-        host.Load(GameSetup.StartScene);
+        host.Load(CombatTestScene.Name);
         var champion = SceneObject.Find("Champion").GetComponent<Champion>();
         var dummy = SceneObject.Find("Dummy A").GetComponent<Character>();
         var bars = SceneObject.FindAll<HPBar>();
@@ -36,7 +36,7 @@ public class CombatTestSceneTests
         using var host = new HeadlessHost();
         Rand.Seed(7); // the cannon's spread is random: a wide shot can miss within the frames given
         GameSetup.Register();
-        host.Load(GameSetup.StartScene);
+        host.Load(CombatTestScene.Name);
         var champion = SceneObject.Find("Champion").GetComponent<Champion>();
         int bursts = 0;
 

@@ -6,10 +6,19 @@ public class FloatingDialog : FloatingUI
 {
     public ITextView titleText;
     public ITextView contextText;
+    /// <summary>Optional buttons wired to <see cref="Accept"/> and <see cref="Reject"/>.</summary>
+    public Button acceptButton, rejectButton;
     [NonSerialized] public Action OnAccept;
     [NonSerialized] public Action OnReject;
 
     public FloatingDialog() => useBackButtonClose = true;
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        acceptButton?.onClick.AddListener(Accept);
+        rejectButton?.onClick.AddListener(Reject);
+    }
 
     public virtual void Float(string title, string message, Action OnAccept, Action OnReject)
     {

@@ -5,9 +5,17 @@ using Engine;
 public class FloatingMessage : FloatingUI
 {
     public ITextView contextText;
+    /// <summary>Optional button wired to <see cref="Accept"/>.</summary>
+    public Button acceptButton;
     [NonSerialized] public Action OnAccept;
 
     public FloatingMessage() => useBackButtonClose = true;
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        acceptButton?.onClick.AddListener(Accept);
+    }
 
     /// <summary>The message text stays as it was.</summary>
     public void Float(Action OnAccept)

@@ -41,6 +41,19 @@ public static class FileManager
     /// <summary>The store the profile saves through.</summary>
     public static readonly IProfileStore Store = new FileStore();
 
+    static string setAside;
+
+    static FileManager() => EngineReset.Register(() => setAside = null);
+
+    /// <summary>The name a save was last kept aside under, once: the caller tells the player, and the next
+    /// call gives none until another save is kept aside.</summary>
+    public static string TakeSetAsideNotice()
+    {
+        var name = setAside;
+        setAside = null;
+        return name;
+    }
+
     public static string FilePath => Path.Combine(App.DataDir, FileName);
 
     public static bool ExistData() => File.Exists(FilePath);
@@ -146,6 +159,7 @@ public static class FileManager
         while (File.Exists(path + ".broken-" + n)) n++;
         var aside = path + ".broken-" + n;
         File.Move(path, aside);
+        setAside = Path.GetFileName(aside);
         Log.Error($"The save file could not be read ({why}); it is kept as {Path.GetFileName(aside)} and a new profile starts");
         return aside;
     }

@@ -84,7 +84,7 @@ public class DragonBogrelTemplateTests
         using var log = new LogCapture();
         Rand.Seed(11);
         GameSetup.Register();
-        host.Load(GameSetup.StartScene);
+        host.Load(CombatTestScene.Name);
         var champion = SceneObject.Find("Champion").GetComponent<Champion>();
         using var run = new TestRun(champion, tier);
         champion.Invinsible(true, this); // it stays the target for the whole battle

@@ -36,7 +36,7 @@ public class CombatTestBossesTests
         using var input = new FakeInput();
         Assets.RegisterTemplate(MonsterTable.BossPrefabName(ProbeId), Template);
         GameSetup.Register();
-        host.Load(GameSetup.StartScene);
+        host.Load(CombatTestScene.Name);
         var keys = SceneObject.FindFirst<CombatTestBosses>();
         var champion = SceneObject.Find("Champion").GetComponent<Champion>();
         Assert.Equal(MonsterTable.GetBossIds(), keys.ids);

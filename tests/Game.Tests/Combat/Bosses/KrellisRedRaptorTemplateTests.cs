@@ -134,7 +134,7 @@ public class KrellisRedRaptorTemplateTests
         using var host = new HeadlessHost();
         Rand.Seed(11);
         GameSetup.Register();
-        host.Load(GameSetup.StartScene);
+        host.Load(CombatTestScene.Name);
         using var logs = new LogCapture();
         var champion = SceneObject.Find("Champion").GetComponent<Champion>();
         var boss = JungleMonster.Generate(id);

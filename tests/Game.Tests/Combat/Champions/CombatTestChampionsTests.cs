@@ -12,7 +12,7 @@ public class CombatTestChampionsTests
         using var host = new HeadlessHost();
         Input.AddSource(InputScript.Parse("5 key down Right\n30 key up Right\n40 key press C\n45 key down Left\n60 key up Left\n70 key press C\n"));
         GameSetup.Register();
-        host.Load(GameSetup.StartScene);
+        host.Load(CombatTestScene.Name);
         var switcher = SceneObject.FindAll<CombatTestChampions>().Single();
         var hud = SceneObject.FindAll<CombatTestHud>().Single();
         var buffs = SceneObject.FindAll<CombatTestBuffs>().Single();

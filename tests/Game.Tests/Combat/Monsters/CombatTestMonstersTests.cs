@@ -11,7 +11,7 @@ public class CombatTestMonstersTests
         using var host = new HeadlessHost();
         using var input = new FakeInput();
         GameSetup.Register();
-        host.Load(GameSetup.StartScene);
+        host.Load(CombatTestScene.Name);
         try
         {
             var champion = SceneObject.Find("Champion").GetComponent<Champion>();

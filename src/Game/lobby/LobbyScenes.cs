@@ -1,0 +1,42 @@
+using Engine;
+
+/// <summary>The title scene and the lobby scene "StoreScene": a camera and the scene's templates.</summary>
+public static class LobbyScenes
+{
+    public static void Register()
+    {
+        SceneManager.Register(TitleScene.SceneName, BuildTitle);
+        SceneManager.Register(SceneLoader.STORE_SCENE, BuildStore);
+    }
+
+    static void Camera()
+    {
+        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var c = cam.AddComponent<Camera>();
+        c.OrthographicSize = 4.5f;
+        c.BackgroundColor = new Color(0.12f, 0.14f, 0.21f);
+        cam.Transform.Position = new System.Numerics.Vector3(0, 0, -10);
+    }
+
+    static void BuildTitle()
+    {
+        Camera();
+        SceneObject.Instantiate(Assets.LoadTemplate("TitleScene"));
+    }
+
+    static void BuildStore()
+    {
+        Camera();
+        var lobby = SceneObject.Instantiate(Assets.LoadTemplate("StoreScene"));
+        var map = SceneObject.Instantiate(Assets.LoadTemplate("WorldMap"));
+        lobby.GetComponent<UI_Player>().worldMap = map.GetComponent<WorldMap>();
+
+        // The settings panel floats over the lobby; its dim closes it, as the back key does.
+        var settings = SceneObject.Instantiate(Assets.LoadTemplate("SettingPanel"));
+        var floating = settings.AddComponent<FloatingUI>();
+        settings.SetActive(false);
+        var dim = settings.Transform.Find("Dim")?.SceneObject;
+        if (dim != null) dim.AddComponent<Button>().onClick.AddListener(floating.Close);
+        lobby.Transform.Find("Settings")?.SceneObject.GetComponent<Button>()?.onClick.AddListener(floating.Float);
+    }
+}
