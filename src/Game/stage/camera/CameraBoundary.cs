@@ -61,6 +61,8 @@ public class CameraBoundary : Behaviour
 
     protected override void OnTriggerExit(Collider other)
     {
+        // Switching the trigger off may itself report the champion leaving; a once-set area keeps its limits.
+        if (useOnce) return;
         if (other.SceneObject.Tag == "Champion") Disable();
     }
 }
