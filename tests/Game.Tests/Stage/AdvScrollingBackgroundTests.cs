@@ -8,17 +8,11 @@ public class AdvScrollingBackgroundTests
 {
     const string Sky = "Field.Background.Calmor";
 
-    static Camera MainCamera()
-    {
-        var o = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        return o.AddComponent<Camera>();
-    }
-
     [Fact]
     public void Enable_LoadsTheBackgroundUnderTheMainCameraOnce_AndFadesItIn_Disable_FadesItOutAndPutsItAway()
     {
         using var host = new HeadlessHost();
-        var camera = MainCamera();
+        var camera = StageKit.MainCamera();
         var bg = AdvScrollingBackground.Enable(Sky);
         var sprite = bg.GetComponent<SpriteRenderer>();
         Assert.Same(camera.Transform, bg.Transform.Parent);
@@ -51,7 +45,7 @@ public class AdvScrollingBackgroundTests
     public void TheBackground_SlidesAgainstTheCamerasX_AtItsRate_WrappingAtItsLoopWidth()
     {
         using var host = new HeadlessHost();
-        var camera = MainCamera();
+        var camera = StageKit.MainCamera();
         var bg = AdvScrollingBackground.Enable(Sky);
         foreach (var (x, expected) in new[] { (0f, 0f), (100f, -100 * bg.rate), (100f + bg.loopWidth / bg.rate, -100 * bg.rate) })
         {
@@ -68,13 +62,13 @@ public class AdvScrollingBackgroundTests
         var e = Assert.Throws<KeyNotFoundException>(() => AdvScrollingBackground.Enable("Field.Background.Nowhere"));
         Assert.Equal("Can't Find Field.Background.Nowhere", e.Message);
 
-        var camera = MainCamera();
+        var camera = StageKit.MainCamera();
         var first = AdvScrollingBackground.Enable(Sky);
         SceneObject.Destroy(camera.SceneObject);
         host.Step();
         Assert.False(first.IsAlive());
 
-        var again = MainCamera();
+        var again = StageKit.MainCamera();
         var second = AdvScrollingBackground.Disable(Sky);
         Assert.True(second.IsAlive());
         Assert.Same(again.Transform, second.Transform.Parent);

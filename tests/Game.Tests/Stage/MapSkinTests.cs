@@ -102,27 +102,18 @@ public class MapSkinTests
         return y > 180 ? y - 360 : y;
     }
 
-    static SceneObject Passer(float x)
-    {
-        var o = new SceneObject("Passer");
-        o.Transform.Position = new Vector3(x, 0.4f, 0);
-        o.AddComponent<RigidBody>().BodyType = RigidBodyType.Kinematic;
-        o.AddComponent<BoxCollider>().Size = new Vector2(0.3f, 0.3f);
-        return o;
-    }
-
     [Fact]
     public void ABush_SwaysAwayFromWhatTouchesIt_AndIgnoresTouchesWhileSwaying()
     {
         using var host = new HeadlessHost();
         var bush = SceneObject.Instantiate(Assets.LoadTemplate("Field/Bush"), Vector3.Zero, Quaternion.Identity).GetComponent<Bush>();
         host.Step();
-        Passer(0.4f);
+        StageKit.Mover("Passer", 0.4f, 0.4f);
         host.StepSeconds(0.3f);
         Assert.InRange(SignedYaw(bush.Transform), -15.5f, -9.5f);
         var first = bush.moving;
 
-        Passer(-0.4f);
+        StageKit.Mover("Passer", -0.4f, 0.4f);
         host.StepSeconds(0.2f);
         Assert.Same(first, bush.moving);
         Assert.InRange(SignedYaw(bush.Transform), -15.5f, 3.5f);

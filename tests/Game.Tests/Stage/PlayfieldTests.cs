@@ -21,7 +21,7 @@ public class PlayfieldTests
         Assert.Same(rigObject, SceneObject.FindAll<Camera>(true).Single().SceneObject);
 
         SceneObject.DestroyImmediate(rigObject);
-        new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        StageKit.MainCamera();
         var made = stage.CreateCamera();
         Assert.Same(made, CacheObjectManager.GetAsStatic<CameraRig>(Stage.CameraResource));
         Assert.Equal("MainCamera", made.Tag);
@@ -68,9 +68,7 @@ public class PlayfieldTests
         var once = MakeBeacon("boss", true, 0);
         MakeBeacon("checkpoint", false, 10);
 
-        var passer = new SceneObject("Passer") { Tag = "Monster" };
-        passer.AddComponent<RigidBody>().BodyType = RigidBodyType.Kinematic;
-        passer.AddComponent<BoxCollider>().Size = new Vector2(0.5f, 0.5f);
+        var passer = StageKit.Mover("Monster", 5, 5);
         void Visit(float x)
         {
             passer.Transform.Position = new Vector3(x, 0, 0);

@@ -7,17 +7,11 @@ namespace Game.Tests;
 
 public class SceneryTests
 {
-    static Camera MainCamera()
-    {
-        var o = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        return o.AddComponent<Camera>();
-    }
-
     [Fact]
     public void TheFold_KeepsALayerWithinThreeQuartersOfItsCentrePieceEitherSide()
     {
         using var host = new HeadlessHost();
-        MainCamera();
+        StageKit.MainCamera();
         var bg = AdvScrollingBackground.Load(Field.BackgroundHandler.Landscape);
         Assert.Equal(20f, bg.Width, 3);
         foreach (var (x, local) in new[] { (-14f, -14f), (-16f, 4f), (-15f, -15f), (15f, 15f), (16f, -4f), (47f, 7f) })
@@ -36,7 +30,7 @@ public class SceneryTests
     public void TheStageAndJungleSets_SwitchWithFades_AndEachNameIsLoadedOnce()
     {
         using var host = new HeadlessHost();
-        MainCamera();
+        StageKit.MainCamera();
         var never = AdvScrollingBackground.Disable(Field.BackgroundHandler.Jungle_2);
         host.StepSeconds(1.1f);
         Assert.False(never.SceneObject.ActiveSelf);
@@ -63,15 +57,6 @@ public class SceneryTests
         }
     }
 
-    static SceneObject Mover(string tag, float x, float y)
-    {
-        var o = new SceneObject(tag) { Tag = tag };
-        o.Transform.Position = new Vector3(x, y, 0);
-        o.AddComponent<RigidBody>().BodyType = RigidBodyType.Kinematic;
-        o.AddComponent<BoxCollider>().Size = new Vector2(0.5f, 0.5f);
-        return o;
-    }
-
     static CameraBoundary Boundary(bool useOnce)
     {
         var o = new SceneObject("Boundary");
@@ -92,12 +77,12 @@ public class SceneryTests
         host.Step();
         Assert.False(area.boundary.Enabled);
 
-        var monster = Mover("Monster", 20, 3);
+        var monster = StageKit.Mover("Monster", 20, 3);
         host.StepFrames(3);
         Assert.False(area.isEnabled);
         SceneObject.Destroy(monster);
 
-        var champion = Mover("Champion", 20, 3);
+        var champion = StageKit.Mover("Champion", 20, 3);
         host.StepFrames(3);
         Assert.True(area.boundary.Enabled);
         var b = area.boundary;
@@ -135,7 +120,7 @@ public class SceneryTests
     {
         using var host = new HeadlessHost();
         using var logs = new LogCapture();
-        MainCamera();
+        StageKit.MainCamera();
         Assert.Null(CameraEffector.Play("nothing"));
         Assert.Equal(1, logs.Count("nothing이 존재하지 않음"));
     }

@@ -3,6 +3,22 @@ using Field;
 
 namespace Game.Tests;
 
+static class StageKit
+{
+    /// <summary>The main camera, as a scene makes it.</summary>
+    public static Camera MainCamera() => new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+
+    /// <summary>A small kinematic box with the tag, for trigger contacts.</summary>
+    public static SceneObject Mover(string tag, float x, float y)
+    {
+        var o = new SceneObject(tag) { Tag = tag };
+        o.Transform.Position = new System.Numerics.Vector3(x, y, 0);
+        o.AddComponent<RigidBody>().BodyType = RigidBodyType.Kinematic;
+        o.AddComponent<BoxCollider>().Size = new System.Numerics.Vector2(0.3f, 0.3f);
+        return o;
+    }
+}
+
 /// <summary>A headless game with the profile and the stage scenes: opens a stage scene directly or starts one
 /// as the lobby does, and steps through the fade.</summary>
 sealed class StageWorld : IDisposable

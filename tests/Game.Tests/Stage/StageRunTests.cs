@@ -54,6 +54,12 @@ public class StageRunTests
         foreach (var name in new[] { Field.BackgroundHandler.Landscape, Field.BackgroundHandler.Forest_1, Field.BackgroundHandler.Forest_2 })
             Assert.True(AdvScrollingBackground.Load(name).SceneObject.ActiveSelf, name);
         Assert.False(AdvScrollingBackground.Load(Field.BackgroundHandler.Jungle_1).SceneObject.ActiveSelf);
+
+        int clears = 0;
+        void Cleared() => clears++;
+        StageManager.OnClearStage += Cleared;
+        StageManager.stage.Clear();
+        Assert.Equal(1, clears);
         Assert.Equal(0, Log.ExceptionCount);
     }
 

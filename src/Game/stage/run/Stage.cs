@@ -53,6 +53,10 @@ public class Stage : Behaviour
     /// <summary>The camera rig that follows the champion.</summary>
     [NonSerialized] public CameraRig cameraRig;
 
+    [Exposed("gold")] int shownGold => gold?.v ?? 0;
+    [Exposed("gem")] int shownGem => gem?.v ?? 0;
+    [Exposed("score")] int shownScore => score?.v ?? 0;
+
     Action onClear;
     [NonSerialized] Action<string> beaconHandler;
     [NonSerialized] Action pause, resume;

@@ -95,6 +95,13 @@ public abstract partial class StageManager : StaticComponent<StageManager>
     /// <summary>This driver has banked the run.</summary>
     [NonSerialized] public bool isSaved;
 
+    // What the state dump shows of the run.
+    [Exposed("option")] string shownOption => option.ToString();
+    [Exposed("gold")] int shownGold => gold?.v ?? 0;
+    [Exposed("gem")] int shownGem => gem?.v ?? 0;
+    [Exposed("revives")] string shownRevives => resurrection == null ? "" : resurrection.resCount + "/" + resurrection.maxResCount;
+    [Exposed("skin")] string shownSkin => Skin.selected?.Name;
+
     /// <summary>
     /// Starts a stage: changes to the scene with a fade and stores the run option, map skin, revive limit
     /// and retry flag for its driver. A change refused (another one is running, or the scene is unknown)
