@@ -6,7 +6,9 @@ namespace Bench;
 
 /// <summary>
 /// 300 dynamic bodies walking back and forth among 1,000 static colliders, with 200 circle overlap
-/// queries, then one frame with its physics step. Goal: under 2 ms a step.
+/// queries, then one frame with its physics step and its contact calls: every walker carries a sensing
+/// trigger and hears its collisions, and 100 pickup triggers stand among the tiles. Goal: under 2 ms a
+/// step and no allocation once warm.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsStepBench
@@ -28,12 +30,37 @@ public class PhysicsStepBench
         }
     }
 
+    // Listeners like the game's: a sight that counts who is inside, feet that note landings, a pickup.
+    sealed class Sense : Behaviour
+    {
+        public int inside;
+        protected override void OnTriggerEnter(Collider other) => inside++;
+        protected override void OnTriggerExit(Collider other) => inside--;
+    }
+
+    sealed class Landing : Behaviour
+    {
+        public int landings;
+        protected override void OnCollisionEnter(Collider other) => landings++;
+    }
+
+    sealed class Pickup : Behaviour
+    {
+        public int touches;
+        protected override void OnTriggerEnter(Collider other) => touches++;
+    }
+
     [GlobalSetup]
     public void Setup()
     {
         host = new HeadlessHost();
-        Physics.ApplySettings(new PhysicsSettings { Layers = new() { "Default", "Ground", "Hitable Object" } });
-        int ground = Layers.NameToLayer("Ground"), hitable = Layers.NameToLayer("Hitable Object");
+        // Senses look for walkers and pickups only, as a sight looks for fighters.
+        Physics.ApplySettings(new PhysicsSettings
+        {
+            Layers = new() { "Default", "Ground", "Hitable Object", "Attack" },
+            Ignore = new() { new[] { "Attack", "Ground" }, new[] { "Attack", "Default" }, new[] { "Attack", "Attack" } },
+        });
+        int ground = Layers.NameToLayer("Ground"), hitable = Layers.NameToLayer("Hitable Object"), attack = Layers.NameToLayer("Attack");
         SceneManager.Register("PhysicsBench", () =>
         {
             // 1,000 static tiles: a floor of 500 and five rows of 100 platforms above it.
@@ -54,6 +81,22 @@ public class PhysicsStepBench
                 var rb = o.AddComponent<RigidBody>();
                 rb.FreezeRotation = true;
                 o.AddComponent<Walker>().speed = (float)(rand.NextDouble() * 4 - 2);
+                o.AddComponent<Landing>();
+                var sense = SceneObject.Create("Sense", o.Transform);
+                sense.Layer = attack;
+                var circle = sense.AddComponent<CircleCollider>();
+                circle.Radius = 1.5f;
+                circle.IsTrigger = true;
+                sense.AddComponent<Sense>();
+            }
+            for (int i = 0; i < 100; i++)
+            {
+                var p = new SceneObject("Pickup " + i) { Layer = hitable };
+                p.Transform.Position = new Vector3(-49.5f + i, 1 + (i % 5) * 3, 0);
+                var box = p.AddComponent<BoxCollider>();
+                box.Size = new Vector2(0.4f, 0.4f);
+                box.IsTrigger = true;
+                p.AddComponent<Pickup>();
             }
         });
         host.Load("PhysicsBench");

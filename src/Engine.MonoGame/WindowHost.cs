@@ -19,6 +19,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     RenderTarget2D target;
     SpriteBatch batch;
     bool finished;
+    readonly FrameTimeLog perfLog;
     Rectangle letterbox;
 
     /// <summary>What draws the scene: the engine's draw list through SpriteBatch.</summary>
@@ -39,6 +40,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         Current = this;
         this.options = options;
         this.startScene = startScene;
+        if (options.PerfLog != null) perfLog = new FrameTimeLog();
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = DesignWidth,
@@ -91,12 +93,15 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         if (finished) { Exit(); return; }
         // A fixed step of 1/60 s: the frame delta is the target step, so play is steady even when
         // the machine stalls (MonoGame then runs extra updates to catch up).
+        perfLog?.UpdateStart();
         Runtime.Update((float)gameTime.ElapsedGameTime.TotalSeconds);
+        perfLog?.UpdateEnd();
         base.Update(gameTime);
     }
 
     protected override void Draw(GameTime gameTime)
     {
+        perfLog?.DrawStart();
         GraphicsDevice.SetRenderTarget(target);
         Drawer.Draw(GraphicsDevice, batch, DesignWidth, DesignHeight);
         foreach (var o in Overlays) o.Draw(GraphicsDevice, batch, DesignWidth, DesignHeight);
@@ -111,11 +116,18 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         batch.Draw(target, letterbox, XColor.White);
         batch.End();
         base.Draw(gameTime);
+        perfLog?.DrawEnd();
 
         Runtime.EndFrame();
         // Counted in engine frames, the same clock input scripts use (catch-up updates count too).
         if (options.Frames is { } n && Time.FrameCount >= n) finished = true;
         if (finished) Finish();
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        perfLog?.Presented((Drawer as SpriteBatchDrawer)?.LastQuadCount ?? 0);
     }
 
     void Finish()
@@ -128,6 +140,10 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         if (options.StateDump != null)
         {
             try { StateDump.Write(options.StateDump); } catch (Exception e) { Log.Exception(e); }
+        }
+        if (perfLog != null)
+        {
+            try { perfLog.Write(options.PerfLog); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"Perf log: {e.Message}"); }
         }
         Exit();
     }

@@ -12,6 +12,7 @@ public sealed class HostOptions
     public string DataDir;
     public string InputFile;
     public string StateDump;
+    public string PerfLog;
     public bool Headless;
     public bool ShowHelp;
 
@@ -24,6 +25,7 @@ public sealed class HostOptions
         "  --data-dir DIR      where settings, the save file and logs live\n" +
         "  --input FILE        play a script of key and pointer events\n" +
         "  --state-dump PATH   at exit, write the scene's objects as JSON\n" +
+        "  --perf-log PATH     at exit, write each drawn frame's update and draw times\n" +
         "  --headless          run without a window (with --frames)\n";
 
     public static HostOptions Parse(string[] args)
@@ -47,6 +49,7 @@ public sealed class HostOptions
                 case "--data-dir": o.DataDir = Next(); break;
                 case "--input": o.InputFile = Next(); break;
                 case "--state-dump": o.StateDump = Next(); break;
+                case "--perf-log": o.PerfLog = Next(); break;
                 case "--headless": o.Headless = true; break;
                 case "-h": case "--help": o.ShowHelp = true; break;
                 default: throw new ArgumentException($"unknown option '{args[i]}'");
