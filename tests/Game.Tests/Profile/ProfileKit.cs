@@ -28,6 +28,9 @@ sealed class ProfileWorld : IDisposable
 
     public int saves => store.saves;
 
+    /// <summary>The host this world made; none when it was told a host already runs.</summary>
+    public HeadlessHost Host => host;
+
     public ChampionCard Card(string id) => Player.GetChampion(id);
 
     public void Dispose()

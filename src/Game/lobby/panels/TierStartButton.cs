@@ -42,7 +42,7 @@ public class TierStartButton : Behaviour
         tier = t;
         if (tierText != null)
         {
-            tierText.text = Translator.GetText(t.ToString());
+            tierText.text = Translator.GetText(t.ToString().ToLowerInvariant());
             tierText.color = TierTable.GetColor(t);
         }
         var card = champion;

@@ -1,0 +1,61 @@
+using Engine;
+
+namespace Game.Tests;
+
+/// <summary>A permission service that answers as the test says and counts the questions.</summary>
+sealed class FakePermissions : IPermissionService
+{
+    public bool held, grant;
+    public int asked;
+    public bool HasPermission(string permission) => held;
+    public void RequestPermission(string permission, Action<string, bool> onAnswer)
+    {
+        asked++;
+        onAnswer(permission, grant);
+    }
+}
+
+/// <summary>The game's own scenes on a headless host with a counting store, fake ads and a clock the test moves.</summary>
+sealed class LobbyWorld : IDisposable
+{
+    public readonly PlayerWorld world;
+    public readonly FakeInput input = new();
+
+    public LobbyWorld(string dataDir = null)
+    {
+        world = new PlayerWorld(dataDir);
+        GameSetup.Register();
+        // Another test may have forgotten the scenes since the game registered them.
+        LobbyScenes.Register();
+        Field.StageScene.Register();
+    }
+
+    public HeadlessHost host => world.host;
+    public Player player => world.player;
+
+    /// <summary>Loads the lobby and steps into its first frames.</summary>
+    public UI_Player Lobby()
+    {
+        host.Load(SceneLoader.STORE_SCENE);
+        host.StepFrames(3);
+        return SceneObject.FindFirst<UI_Player>();
+    }
+
+    public WorldMap Map => SceneObject.FindFirst<WorldMap>();
+
+    /// <summary>A pointer press and release at a design pixel (y down), one frame each.</summary>
+    public void Click(float x, float y)
+    {
+        input.Pointer = new System.Numerics.Vector2(x, y);
+        input.PointerDown = true;
+        host.Step();
+        input.PointerDown = false;
+        host.Step();
+    }
+
+    public void Dispose()
+    {
+        input.Dispose();
+        world.Dispose();
+    }
+}
