@@ -45,6 +45,74 @@ public class StoreTests
         Assert.Equal("English", Settings.GetString("Language"));
     }
 
+    // A whole file that does not parse is moved aside; a refused entry leaves the rest loaded and a copy
+    // of the file as it was. Either way the next change writes a file that reads back cleanly.
+    [Theory]
+    [InlineData("""{"Language":{"s":"Korean"},"Language":{"s":"Korean"}}""", false)]
+    [InlineData("""{"Language":{"s":"Korean"},"Music Volume":{"f":1e39}}""", true)]
+    [InlineData("""{"Language":{"s":"Korean"},"Music Volume":{"f":-1e309}}""", true)]
+    [InlineData("""{"Language":{"s":"Korean"},"Vibrate":{"i":1.5}}""", true)]
+    [InlineData("""{"Language":{"s":"Korean"},"Vibrate":{"i":99999999999}}""", true)]
+    [InlineData("""{"Language":{"s":"Korean"},"Vibrate":{"s":3}}""", true)]
+    [InlineData("""{"Language":{"s":"Korean"},"Vibrate":5}""", true)]
+    [InlineData("""{"Language":{"s":"Korean"},"Name":{"s":"\ud800"}}""", true)]
+    [InlineData("""{"Language":{"s":"Korean"},"\ud800":{"i":1}}""", false)]
+    public void Settings_DamagedFile_IsKept_AndWhatCanBeReadLoads(string text, bool keepsTheRest)
+    {
+        using var host = new HeadlessHost();
+        File.WriteAllText(Settings.FilePath, text);
+        using var log = new LogCapture();
+        Assert.Equal(keepsTheRest ? "Korean" : "English", Settings.GetString("Language", "English"));
+        Assert.Equal(0.5f, Settings.GetFloat("Music Volume", 0.5f));
+        Assert.Equal(1, Settings.GetInt("Vibrate", 1));
+        Assert.Contains(log.Errors, e => e.Contains("is kept as settings.json.broken-1"));
+        Assert.Equal(text, File.ReadAllText(Settings.FilePath + ".broken-1"));
+
+        Settings.SetInt("Vibrate", 0);
+        Settings.Unload();
+        Assert.Equal(0, Settings.GetInt("Vibrate"));
+        Assert.Equal(keepsTheRest ? "Korean" : "English", Settings.GetString("Language", "English"));
+        Assert.Single(log.Errors);
+    }
+
+    [Fact]
+    public void Settings_ANonFiniteFloat_IsRefused_AndLaterChangesStillSave()
+    {
+        using var host = new HeadlessHost();
+        Settings.SetFloat("Music Volume", 0.25f);
+        using var log = new LogCapture();
+        Settings.SetFloat("Music Volume", float.PositiveInfinity);
+        Settings.SetFloat("Sound Volume", float.NaN);
+        Assert.Equal(2, log.Errors.Count());
+        Assert.Equal(0.25f, Settings.GetFloat("Music Volume"));
+        Assert.False(Settings.HasKey("Sound Volume"));
+        Settings.SetFloat("Sound Volume", 0.75f);
+        Settings.Unload();
+        Assert.Equal(0.75f, Settings.GetFloat("Sound Volume"));
+    }
+
+    // A directory on an aside name is passed over; with no name free the only copy is left and never overwritten.
+    [Fact]
+    public void Settings_AsideNamesTaken_AreSkipped_AndWithNoneFree_TheFileIsNeverOverwritten()
+    {
+        using var host = new HeadlessHost();
+        const string broken = "{\"Language\":";
+        File.WriteAllText(Settings.FilePath, broken);
+        Directory.CreateDirectory(Settings.FilePath + ".broken-1");
+        using var log = new LogCapture();
+        Settings.GetString("Language");
+        Assert.Equal(broken, File.ReadAllText(Settings.FilePath + ".broken-2"));
+        Assert.Contains("is kept as settings.json.broken-2", log.Errors.Single());
+
+        for (int n = 3; n <= BrokenFile.MaxNames; n++) Directory.CreateDirectory(Settings.FilePath + ".broken-" + n);
+        File.WriteAllText(Settings.FilePath, broken);
+        Settings.Unload();
+        Settings.SetString("Language", "Korean");
+        Assert.Equal(broken, File.ReadAllText(Settings.FilePath));
+        Assert.DoesNotContain("is kept as", log.Errors.Last());
+        Assert.Contains("not saved", log.Errors.Last());
+    }
+
     [Fact]
     public void Rand_RangesAndSeed()
     {

@@ -2,17 +2,6 @@ using Engine;
 
 namespace Game.Tests;
 
-/// <summary>Collects log messages while alive.</summary>
-sealed class LogCapture : IDisposable
-{
-    public readonly List<LogMessage> Messages = new();
-    public LogCapture() => Log.MessageReceived += Add;
-    void Add(LogMessage m) => Messages.Add(m);
-    public void Dispose() => Log.MessageReceived -= Add;
-    public IEnumerable<string> Texts(LogLevel level) => Messages.Where(m => m.Level == level).Select(m => m.Text);
-    public int Count(string text) => Messages.Count(m => m.Text == text);
-}
-
 /// <summary>Stand-ins for the engine's widgets.</summary>
 public sealed class TextStub : Behaviour, ITextView
 {
@@ -95,9 +84,4 @@ sealed class FakeInput : IInputSource, IDisposable
     }
 
     public void Dispose() => Input.RemoveSource(this);
-}
-
-static class LogCaptureExtensions
-{
-    public static int Count(this LogCapture logs, Func<string, bool> match) => logs.Messages.Count(m => match(m.Text));
 }

@@ -8,6 +8,7 @@ namespace Engine;
 /// The key-value settings store: integers, floats and strings. Values are read from memory at every
 /// use and written to "settings.json" in the data dir at the end of a frame that changed them, through
 /// a temporary file. A broken file is logged, kept aside as "settings.json.broken-N" and replaced by defaults.
+/// Only finite floats are kept.
 /// </summary>
 public static class Settings
 {
@@ -17,6 +18,7 @@ public static class Settings
     static Dictionary<string, Value> values;
     static string loadedFrom;
     static bool dirty;
+    static bool saveBlocked;
 
     public static string FilePath => Path.Combine(App.DataDir, "settings.json");
 
@@ -39,10 +41,21 @@ public static class Settings
         => Store.TryGetValue(key, out var v) && v.Kind == Kind.String ? v.S : defaultValue;
 
     public static void SetInt(string key, int value) => Set(key, new Value(Kind.Int, value, 0, null));
-    public static void SetFloat(string key, float value) => Set(key, new Value(Kind.Float, 0, value, null));
+    /// <summary>A value that is not finite is refused: the file could not hold it.</summary>
+    public static void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            Log.Error($"Settings: {key} = {value} is refused, not a finite number");
+            return;
+        }
+        Set(key, new Value(Kind.Float, 0, value, null));
+    }
     public static void SetString(string key, string value) => Set(key, new Value(Kind.String, 0, 0, value ?? ""));
 
     public static bool HasKey(string key) => Store.ContainsKey(key);
+
+    internal static IEnumerable<string> Keys => Store.Keys;
 
     public static void DeleteKey(string key) { if (Store.Remove(key)) MarkDirty(); }
 
@@ -67,7 +80,7 @@ public static class Settings
     /// <summary>Writes the store if it changed.</summary>
     public static void Save()
     {
-        if (!dirty || values == null) return;
+        if (!dirty || values == null || saveBlocked) return;
         var root = new JsonObject();
         foreach (var (k, v) in values)
         {
@@ -80,7 +93,7 @@ public static class Settings
         }
         try
         {
-            AtomicFile.WriteAllText(FilePath, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            AtomicFile.WriteAllText(FilePath, root.ToJsonString(writeOptions));
             dirty = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -89,47 +102,90 @@ public static class Settings
         }
     }
 
-    /// <summary>Reads the file of the current data dir (done on first use).</summary>
+    /// <summary>
+    /// Reads the file of the current data dir (done on first use). A file that does not parse (a repeated
+    /// key included) is moved aside and the store starts from defaults; an entry whose value is refused (a
+    /// wrong type, a number out of range) is left out, and a copy of the file as it was is kept aside first.
+    /// When the file cannot be kept, nothing is saved this session, so the only copy is never overwritten.
+    /// </summary>
     public static void Load()
     {
         values = new Dictionary<string, Value>();
         loadedFrom = FilePath;
         dirty = false;
-        if (!File.Exists(FilePath)) return;
+        saveBlocked = false;
+        if (!BrokenFile.IsTaken(FilePath)) return;
+        List<string> refused = null;
         try
         {
-            var node = JsonNode.Parse(File.ReadAllText(FilePath)) as JsonObject
+            var root = JsonNode.Parse(File.ReadAllText(FilePath), null, parseOptions) as JsonObject
                        ?? throw new JsonException("the root is not an object");
-            foreach (var (k, n) in node)
+            // A key with half a surrogate pair throws here, when it is read.
+            foreach (var (k, n) in root)
             {
-                if (n is not JsonObject o) throw new JsonException($"entry '{k}' is not an object");
-                if (o["i"] is JsonValue i) values[k] = new Value(Kind.Int, i.GetValue<long>(), 0, null);
-                else if (o["f"] is JsonValue f) values[k] = new Value(Kind.Float, 0, f.GetValue<float>(), null);
-                else if (o["s"] is JsonValue s) values[k] = new Value(Kind.String, 0, 0, s.GetValue<string>());
-                else throw new JsonException($"entry '{k}' has no value");
+                if (TryRead(n, out var v)) values[k] = v;
+                else (refused ??= new List<string>()).Add(k);
             }
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException)
+        catch (Exception e)
         {
-            var aside = KeepAside(FilePath);
-            Log.Error($"Settings file is broken ({e.Message}); kept aside as {Path.GetFileName(aside)} and replaced by defaults");
             values.Clear();
+            KeepAside(copy: false, $"Settings file is broken ({e.Message})");
+            return;
         }
+        if (refused != null) KeepAside(copy: true, $"Settings entries {string.Join(", ", refused)} are refused (not an int, a finite float or a text)");
     }
 
-    static string KeepAside(string path)
+    static readonly JsonSerializerOptions writeOptions = new() { WriteIndented = true };
+    static readonly JsonDocumentOptions parseOptions = new() { AllowDuplicateProperties = false };
+
+    static bool TryRead(JsonNode node, out Value value)
     {
-        for (int n = 1; ; n++)
+        value = default;
+        if (node is not JsonObject o) return false;
+        if (o["i"] is JsonValue i)
         {
-            var aside = $"{path}.broken-{n}";
-            if (File.Exists(aside)) continue;
-            try { File.Move(path, aside); } catch (IOException) { }
-            return aside;
+            if (i.GetValueKind() != JsonValueKind.Number || !i.TryGetValue<long>(out var l) || l < int.MinValue || l > int.MaxValue) return false;
+            value = new Value(Kind.Int, l, 0, null);
         }
+        else if (o["f"] is JsonValue f)
+        {
+            if (f.GetValueKind() != JsonValueKind.Number || !f.TryGetValue<double>(out var d) || !IsFloat(d)) return false;
+            value = new Value(Kind.Float, 0, (float)d, null);
+        }
+        else if (o["s"] is JsonValue s)
+        {
+            if (s.GetValueKind() != JsonValueKind.String || !TryGetText(s, out var text)) return false;
+            value = new Value(Kind.String, 0, 0, text);
+        }
+        else return false;
+        return true;
+    }
+
+    // Half a surrogate pair throws even from TryGetValue.
+    static bool TryGetText(JsonValue v, out string text)
+    {
+        try { return v.TryGetValue(out text); }
+        catch (InvalidOperationException) { text = null; return false; }
+    }
+
+    // 1e39 is finite as a double but infinite as a float, and an infinite value could never be written again.
+    static bool IsFloat(double d) => double.IsFinite(d) && Math.Abs(d) <= float.MaxValue;
+
+    static void KeepAside(bool copy, string why)
+    {
+        var aside = BrokenFile.KeepAside(FilePath, copy, out var error);
+        if (aside != null)
+        {
+            Log.Error($"{why}; the file is kept as {Path.GetFileName(aside)}{(copy ? "" : " and the settings start from defaults")}");
+            return;
+        }
+        saveBlocked = true;
+        Log.Error($"{why}; it could not be kept aside ({error}), so it is left as it is and settings changes are not saved this session");
     }
 
     /// <summary>Forgets the in-memory store (the next use reads the file again).</summary>
-    internal static void Unload() { values = null; loadedFrom = null; dirty = false; }
+    internal static void Unload() { values = null; loadedFrom = null; dirty = false; saveBlocked = false; }
 
     /// <summary>Flushes pending changes at the end of the frame.</summary>
     sealed class SettingsFlusher : EngineSystem
