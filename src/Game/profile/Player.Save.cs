@@ -6,6 +6,11 @@ using Engine;
 /// <summary>The profile's stored form (the local save's and, as ASCII bytes, the cloud save's).</summary>
 public partial class Player : ISave
 {
+    // The coupon part as stored, until the game reads it.
+    KeptPart couponPart;
+
+    void CreateKeptParts() => couponPart = new KeptPart("coupon", new JsonObject { ["used"] = null });
+
     /// <summary>The profile is the root of the stored form, never an entry of another object.</summary>
     public string GetIdentifier() => throw new NotImplementedException();
 
@@ -24,6 +29,7 @@ public partial class Player : ISave
         json.AddISave(miniGame);
         json.AddISave(quest);
         json.AddISave(gem);
+        json.AddISave(couponPart);
         json["time played"] = AdvanceTimePlayed().ToSaveData();
         return json;
     }
@@ -31,12 +37,13 @@ public partial class Player : ISave
     /// <summary>
     /// Applies a stored profile. The whole form is read first and applied only when all of it read, so a
     /// broken form throws and leaves the profile as it was. "id" and "level" are not read; unknown keys are ignored.
+    /// Impossible amounts, scores, times and levels are brought into range, each with a warning.
     /// </summary>
     public void FromSaveData(JsonNode json)
     {
         if (json is not JsonObject) throw new FormatException("The stored profile is not a JSON object");
         json = Extension_ISave.Normalized(json);
-        var storedElapsed = Extension_ISave.FloatFromSaveData(Extension_ISave.Required(json, "elapsed time"));
+        var storedElapsed = ElapsedInRange(Extension_ISave.FloatFromSaveData(Extension_ISave.Required(json, "elapsed time")));
 
         var cards = Extension_ISave.AsArray(Extension_ISave.Required(json, "champion"));
         var applyCards = new List<Action>();
@@ -46,11 +53,12 @@ public partial class Player : ISave
         var adGold = Extension_ISave.PackedFromSaveData(Extension_ISave.Required(json, "can ad gold time"));
         var adGem = Extension_ISave.PackedFromSaveData(Extension_ISave.Required(json, "can ad gem time"));
         TimeSpan? played = json.AsObject().TryGetPropertyValue("time played", out var playedNode) && playedNode != null
-            ? TimeSpan.Zero.FromSaveData(playedNode)
+            ? TimeSpan.FromTicks(Extension_ISave.Clamped(TimeSpan.Zero.FromSaveData(playedNode).Ticks, 0, long.MaxValue, "time played"))
             : null;
         var applyQuest = quest.ReadSaveData(json.Entry(quest));
-        var storedGem = json.Entry(gem).GetValue<int>();
+        var storedGem = (int)Extension_ISave.Clamped(json.Entry(gem).GetValue<int>(), 0, int.MaxValue, "gem");
         var applyMiniGame = ReadMiniGame(json);
+        var storedCoupon = json[couponPart.GetIdentifier()];
 
         elapsedTime = storedElapsed;
         foreach (var apply in applyCards) apply();
@@ -60,6 +68,7 @@ public partial class Player : ISave
         applyQuest();
         gem.FromSaveData(JsonValue.Create(storedGem));
         applyMiniGame();
+        couponPart.FromSaveData(storedCoupon);
     }
 
     // Saves written before the mini-game part existed lack it; they keep their progress and start it fresh.
@@ -69,6 +78,14 @@ public partial class Player : ISave
             return miniGame.ReadSaveData(stored);
         Log.Warning("The stored profile has no " + miniGame.GetIdentifier() + "; it starts with its defaults");
         return () => { };
+    }
+
+    static float ElapsedInRange(float seconds)
+    {
+        if (seconds >= 0 && float.IsFinite(seconds)) return seconds;
+        var clamped = float.IsPositiveInfinity(seconds) ? float.MaxValue : 0f;
+        Debug.LogWarning("The stored elapsed time " + seconds + " is out of range; it loads as " + clamped);
+        return clamped;
     }
 
     /// <summary>

@@ -59,6 +59,7 @@ public partial class Player : AdvSingletonComponent<Player>
 
         CreateChampions();
 
+        CreateKeptParts();
         quest = new Player_Quest();
         miniGame = new Player_MiniGame();
         timePlayed = TimeSpan.Zero;
@@ -244,11 +245,16 @@ public partial class Player : AdvSingletonComponent<Player>
 
     public static void Save() => instance.SaveFile();
 
-    /// <summary>Adds the span since the last save to the time played and starts the next span now; every write does this.</summary>
+    /// <summary>
+    /// Adds the span since the last save to the time played and starts the next span now; every write does
+    /// this. The total stops at the ends of its range instead of failing every later save.
+    /// </summary>
     public TimeSpan AdvanceTimePlayed()
     {
         var at = now;
-        timePlayed += at - timeAtSave;
+        long total = timePlayed.Ticks, span = (at - timeAtSave).Ticks;
+        total = span > 0 && total > long.MaxValue - span ? long.MaxValue : Math.Max(0, total + span);
+        timePlayed = TimeSpan.FromTicks(total);
         timeAtSave = at;
         return timePlayed;
     }

@@ -141,6 +141,19 @@ public class PlayerLifeTests
         Assert.Equal(TimeSpan.FromMinutes(2), p.AdvanceTimePlayed());
         Assert.Equal(w.now, p.timeAtSave);
     }
+
+    // Near the top of its range the total stops there instead of making every later save fail.
+    [Fact]
+    public void TimePlayed_StopsAtTheTopOfItsRange()
+    {
+        using var w = new PlayerWorld();
+        var p = w.player;
+        p.timePlayed = TimeSpan.MaxValue - TimeSpan.FromSeconds(1);
+        w.now = w.now.AddMinutes(1);
+        Assert.Equal(TimeSpan.MaxValue, p.AdvanceTimePlayed());
+        w.now = w.now.AddMinutes(1);
+        Assert.Equal(TimeSpan.MaxValue.Ticks, p.ToSaveData()["time played"]!.GetValue<long>());
+    }
 }
 
 public class GemPurseTests

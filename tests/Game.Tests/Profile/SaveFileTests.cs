@@ -112,6 +112,92 @@ public class SaveFileTests : IDisposable
         Assert.Equal(8, FileManager.LoadPlayerData()["gem"]!.GetValue<int>());
     }
 
+    // What sits at the save's name and is no save is kept under the next free aside name; the game starts and saves.
+    [Theory]
+    [InlineData("directory")]
+    [InlineData("dangling link")]
+    [InlineData("aside name taken by a directory")]
+    public void WhatIsNoSave_IsKeptUnderTheNextFreeName_AndTheGameStartsAndSaves(string what)
+    {
+        Directory.CreateDirectory(App.DataDir);
+        var aside = FilePath + ".broken-1";
+        switch (what)
+        {
+            case "directory":
+                Directory.CreateDirectory(FilePath);
+                File.WriteAllText(Path.Combine(FilePath, "inside"), "x");
+                break;
+            case "dangling link":
+                File.CreateSymbolicLink(FilePath, Path.Combine(App.DataDir, "gone", "data.txt"));
+                break;
+            default:
+                File.WriteAllText(FilePath, "not a save");
+                Directory.CreateDirectory(aside);
+                aside = FilePath + ".broken-2";
+                break;
+        }
+        using var log = new LogCapture();
+        Player.store = FileManager.Store;
+        var p = Player.instance;
+        Assert.Contains(log.Errors, e => e.Contains("is kept as " + Path.GetFileName(aside)));
+        Assert.Equal(10, Record()["version"]!.GetValue<int>());
+        p.gem.value = 12;
+        Assert.Equal(12, FileManager.LoadPlayerData()["gem"]!.GetValue<int>());
+        switch (what)
+        {
+            case "directory": Assert.Equal("x", File.ReadAllText(Path.Combine(aside, "inside"))); break;
+            case "dangling link": Assert.NotNull(new FileInfo(aside).LinkTarget); break;
+            default: Assert.Equal("not a save", File.ReadAllText(aside)); break;
+        }
+        SceneObject.DestroyImmediate(p.SceneObject);
+    }
+
+    [Fact]
+    public void AWriteThatFails_IsLogged_AndPlayGoesOn_UntilTheNextSaveWrites()
+    {
+        Player.store = FileManager.Store;
+        var p = Player.instance;
+        var before = File.ReadAllText(FilePath);
+        Directory.CreateDirectory(FilePath + ".tmp");
+        using var log = new LogCapture();
+        p.gem.value = 5;
+        Assert.Contains("could not be saved", log.Errors.Single());
+        Assert.Equal(before, File.ReadAllText(FilePath));
+        Directory.Delete(FilePath + ".tmp");
+        p.gem.value = 6;
+        Assert.Equal(6, FileManager.LoadPlayerData()["gem"]!.GetValue<int>());
+        SceneObject.DestroyImmediate(p.SceneObject);
+    }
+
+    // With no aside name free, a save that does not read is the only copy: it is never written over.
+    [Fact]
+    public void ASaveThatCanBeNeitherReadNorKept_IsNeverWrittenOver()
+    {
+        Directory.CreateDirectory(App.DataDir);
+        File.WriteAllText(FilePath, "not a save");
+        for (int n = 1; n <= BrokenFile.MaxNames; n++) Directory.CreateDirectory(FilePath + ".broken-" + n);
+        using var log = new LogCapture();
+        Player.store = FileManager.Store;
+        var p = Player.instance;
+        p.gem.value = 5;
+        Assert.Equal("not a save", File.ReadAllText(FilePath));
+        Assert.Contains(log.Errors, e => e.Contains("without saving"));
+        SceneObject.DestroyImmediate(p.SceneObject);
+    }
+
+    [Fact]
+    public void EncryptionWithoutAPassword_IsAConfigurationError_AndTheSaveIsWrittenPlain()
+    {
+        FileManager.useEncrypt = true;
+        FileManager.pw = "";
+        using var log = new LogCapture();
+        Player.store = FileManager.Store;
+        var p = Player.instance;
+        Assert.Contains("no password is configured", log.Errors.Single());
+        Assert.Equal(10, Record()["version"]!.GetValue<int>());
+        SceneObject.DestroyImmediate(p.SceneObject);
+    }
+
     [Fact]
     public void AFailedWrite_LeavesThePreviousSave_AndReportsTheFailure()
     {
@@ -240,6 +326,77 @@ public class SaveFileTests : IDisposable
         FileManager.SavePlayerData(new JsonObject { ["gem"] = 1 });
         Assert.True(Tags().ContainsKey("QUEST"));
         Assert.Equal(10, Record()["version"]!.GetValue<int>());
+    }
+
+    // Whatever the damage: the start throws nothing, every loaded value is in range, and the player's file
+    // is either kept byte for byte or written back as it loaded.
+    [Fact]
+    public void ADamagedSaveFile_StartsTheGame_InRange_AndIsNeverLostWithoutACopy()
+    {
+        Player.store = FileManager.Store;
+        var record = PlayedSave();
+        int n = 0;
+        Mutations.Check(record, 2000, bytes =>
+        {
+            App.DataDir = Path.Combine(Mutations.ScratchDir, "save" + n++);
+            Directory.CreateDirectory(App.DataDir);
+            File.WriteAllBytes(FileManager.FilePath, bytes);
+            var p = Player.instance;
+            AssertInRange(p);
+            p.SaveFile();
+            var loaded = p.ToSaveData().ToJsonText();
+            SceneObject.DestroyImmediate(p.SceneObject);
+
+            var kept = Directory.GetFiles(App.DataDir, FileManager.FileName + ".broken-*").Any(f => File.ReadAllBytes(f).AsSpan().SequenceEqual(bytes));
+            if (!kept)
+            {
+                var again = Player.instance;
+                Assert.Equal(loaded, again.ToSaveData().ToJsonText());
+                SceneObject.DestroyImmediate(again.SceneObject);
+            }
+            Directory.Delete(App.DataDir, true);
+        }, wrap: text => new JsonObject { ["Data"] = text }.ToJsonText());
+    }
+
+    // The stored record of a profile with something in every part.
+    static string PlayedSave()
+    {
+        var p = Player.instance;
+        p.gem.value = 1234;
+        p.Elapsed(61.25f);
+        var card = p.champions[1];
+        card.gold.value = 777;
+        card.tier.Initialize(Tier.Gold);
+        card.upgrades.Values.First().FromSaveData(JsonValue.Create(3));
+        card.skins.Last().FromSaveData(JsonValue.Create(true));
+        card.ReportBestTime(Tier.Silver, 12.5f);
+        card.NewRecord(Tier.Gold, 9001);
+        p.quest.clearedQuests.Add("101");
+        var json = p.ToSaveData().AsObject();
+        json["coupon"] = JsonNode.Parse("{\"used\":[\"spring\"]}");
+        json["quest"]!["main quests"] = JsonNode.Parse("[{\"id\":\"102\",\"progress\":4}]");
+        p.FromSaveData(json);
+        p.SaveFile();
+        SceneObject.DestroyImmediate(p.SceneObject);
+        var tags = JsonNode.Parse(File.ReadAllText(FileManager.FilePath))!;
+        File.Delete(FileManager.FilePath);
+        return tags["Data"]!.GetValue<string>();
+    }
+
+    static void AssertInRange(Player p)
+    {
+        Assert.InRange(p.gem.value, 0, int.MaxValue);
+        Assert.True(p.timePlayed >= TimeSpan.Zero);
+        Assert.True(float.IsFinite(p.elapsedTime) && p.elapsedTime >= 0);
+        Assert.InRange(p.miniGame.ticket.v, 0, p.miniGame.maxTicket);
+        foreach (var card in p.champions)
+        {
+            Assert.True(Enum.IsDefined(card.tier.v));
+            Assert.InRange(card.gold.value, 0, int.MaxValue);
+            Assert.InRange(card.highScore, 0, int.MaxValue);
+            Assert.All(card.bestTime.Values, t => Assert.True(t >= TimeSpan.Zero));
+            Assert.All(card.upgrades.Values, u => Assert.InRange(u.level, 0, u.GetMaxLevel()));
+        }
     }
 }
 

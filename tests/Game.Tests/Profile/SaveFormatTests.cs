@@ -124,7 +124,9 @@ public class SaveFormatTests : IDisposable
         Assert.DoesNotContain(": ", text);
         Assert.DoesNotContain(", ", text);
         var keys = Parse(text).Select(p => p.Key);
-        Assert.Equal(new[] { "champion", "id", "elapsed time", "can ad gold time", "can ad gem time", "level", "mini game", "quest", "gem", "time played" }, keys);
+        Assert.Equal(new[] { "champion", "id", "elapsed time", "can ad gold time", "can ad gem time", "level", "mini game", "quest", "gem", "coupon", "time played" }, keys);
+        Assert.Contains("\"coupon\":{\"used\":null}", text);
+        Assert.Contains("\"mini game\":{\"ticket\":3,\"whenGetTicket\":" + now.Ticks + ",", text);
         var card = Parse(text)["champion"]![0]!.AsObject().Select(p => p.Key);
         Assert.Equal(new[] { "tier", "isPurchased", "gold", "upgrades", "skins", "high score", "best time" }, card);
     }
@@ -237,14 +239,62 @@ public class SaveFormatTests : IDisposable
         Assert.Equal("JSON is Null gold", e.Message);
     }
 
-    [Fact]
-    public void StoredActiveQuests_AreWrittenBackUnchanged()
+    // Parts the game does not read yet go back to the file as they were stored.
+    [Theory]
+    [InlineData("quest", "main quests", "[{\"id\":\"q1\",\"progress\":3}]")]
+    [InlineData(null, "coupon", "{\"used\":[\"spring2026\",\"한글쿠폰\"],\"later\":1}")]
+    public void StoredPartsNotReadYet_AreWrittenBackUnchanged(string part, string key, string stored)
     {
         var json = Parse(P.ToSaveData().ToJsonText());
-        json["quest"]!["main quests"] = JsonNode.Parse("[{\"id\":\"q1\",\"progress\":3}]");
+        (part == null ? json : json[part]!.AsObject())[key] = JsonNode.Parse(stored);
         P.FromSaveData(json);
-        Assert.Contains("\"main quests\":[{\"id\":\"q1\",\"progress\":3}]", P.ToSaveData().ToJsonText());
+        var text = P.ToSaveData().ToJsonText();
+        Assert.Contains("\"" + key + "\":" + stored, text);
+        P.FromSaveData(Parse(text));
+        Assert.Contains("\"" + key + "\":" + stored, P.ToSaveData().ToJsonText());
     }
+
+    // Impossible stored values come into range, each with one warning naming it; the rest loads as stored.
+    [Theory]
+    [InlineData("gem", "-5", "gem")]
+    [InlineData("time played", "-100", "time played")]
+    [InlineData("elapsed time", "-3.5", "elapsed time")]
+    [InlineData("elapsed time", "\"NaN\"", "elapsed time")]
+    [InlineData("card:gold", "-1", "gold of card sv")]
+    [InlineData("card:high score", "-7", "high score of card sv")]
+    [InlineData("card:best time", "{\"Bronze\":-10}", "best time Bronze of card sv")]
+    [InlineData("card:upgrade", "9999", "of card sv")]
+    [InlineData("card:upgrade", "-2", "of card sv")]
+    public void ImpossibleStoredValues_AreClamped_WithOneWarningNamingTheField(string field, string value, string named)
+    {
+        Fill();
+        var json = Parse(P.ToSaveData().ToJsonText());
+        var card = json["champion"]!.AsArray().Select(c => c!.AsObject()).ElementAt(CardIndex("sv"));
+        var upgradeId = w.Card("sv").upgrades.Keys.First();
+        switch (field)
+        {
+            case "card:upgrade": card["upgrades"]![upgradeId] = JsonNode.Parse(value); break;
+            case var f when f.StartsWith("card:"): card[f[5..]] = JsonNode.Parse(value); break;
+            default: json[field] = JsonNode.Parse(value); break;
+        }
+        using var log = new LogCapture();
+        P.FromSaveData(json);
+        Assert.Equal(1, log.Count(t => t.StartsWith("The stored ") && t.Contains("out of range")));
+        Assert.Contains(named, log.Texts(Engine.LogLevel.Warning).Single());
+
+        var sv = w.Card("sv");
+        Assert.Equal(field == "gem" ? 0 : 1234, P.gem.value);
+        Assert.Equal(field == "card:gold" ? 0 : 777, sv.gold.value);
+        Assert.Equal(field == "card:high score" ? 0 : 9001, sv.highScore);
+        Assert.Equal(field == "time played" ? TimeSpan.Zero : TimeSpan.FromMinutes(5), P.timePlayed);
+        Assert.Equal(field == "elapsed time" ? 0f : 61.25f, P.elapsedTime);
+        Assert.Equal(field == "card:best time" ? TimeSpan.Zero : TimeSpan.FromSeconds(40), sv.bestTime[Tier.Bronze]);
+        var level = sv.upgrades[upgradeId];
+        Assert.Equal(field != "card:upgrade" ? 3 : value == "-2" ? 0 : level.GetMaxLevel(), level.level);
+        Assert.True(level.IsMaxLevel() || level.GetPrice().value >= 0);
+    }
+
+    int CardIndex(string id) => P.champions.FindIndex(c => c.id == id);
 
     [Fact]
     public void TheCloudRecord_CarriesTheTotalBeforeThisWrite_AndBytesWithTheNewerTotal()

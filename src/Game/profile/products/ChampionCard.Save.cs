@@ -36,7 +36,7 @@ public partial class ChampionCard : ISave
         var storedTier = Extension_ISave.Required(json, "tier").GetValue<int>();
         if (!Enum.IsDefined((Tier)storedTier)) throw new FormatException("Unknown tier " + storedTier + " of card " + id);
         var purchased = Extension_ISave.Required(json, "isPurchased").GetValue<bool>();
-        var storedGold = json.Entry(gold).GetValue<int>();
+        var storedGold = (int)Extension_ISave.Clamped(json.Entry(gold).GetValue<int>(), 0, int.MaxValue, "gold of card " + id);
 
         var levels = new List<(Upgrade upgrade, int level)>();
         try
@@ -46,7 +46,8 @@ public partial class ChampionCard : ISave
                 ?? throw new FormatException("\"upgrades\" of card " + id + " is not an object");
             foreach (var pair in upgrades)
             {
-                if (stored.TryGetPropertyValue(pair.Key, out var level) && level != null) levels.Add((pair.Value, level.GetValue<int>()));
+                if (stored.TryGetPropertyValue(pair.Key, out var level) && level != null)
+                    levels.Add((pair.Value, (int)Extension_ISave.Clamped(level.GetValue<int>(), 0, pair.Value.GetMaxLevel(), "level of upgrade " + pair.Key + " of card " + id)));
                 else Debug.LogWarning("No stored level for upgrade " + pair.Key + " of card " + id + "; it keeps its level");
             }
         }
@@ -61,7 +62,7 @@ public partial class ChampionCard : ISave
         for (int i = 0; i < storedSkins.Count && i < skins.Count; i++)
             owned.Add((storedSkins[i] ?? throw new FormatException("Skin " + i + " of card " + id + " is null")).GetValue<bool>());
 
-        var storedHighScore = Extension_ISave.Required(json, "high score").GetValue<int>();
+        var storedHighScore = (int)Extension_ISave.Clamped(Extension_ISave.Required(json, "high score").GetValue<int>(), 0, int.MaxValue, "high score of card " + id);
 
         var times = new List<(Tier tier, TimeSpan time)>();
         if (json is JsonObject obj && obj.TryGetPropertyValue("best time", out var best) && best != null)
@@ -72,7 +73,7 @@ public partial class ChampionCard : ISave
                 // Names only: a number or a word that is no tier counts as UnRanked.
                 var t = pair.Key.Length > 0 && !char.IsDigit(pair.Key, 0) && Enum.TryParse<Tier>(pair.Key, out var parsed) && Enum.IsDefined(parsed) ? parsed : Tier.UnRanked;
                 var value = pair.Value ?? throw new FormatException("Best time " + pair.Key + " of card " + id + " is null");
-                times.Add((t, TimeSpan.Zero.FromSaveData(value)));
+                times.Add((t, TimeSpan.FromTicks(Extension_ISave.Clamped(TimeSpan.Zero.FromSaveData(value).Ticks, 0, long.MaxValue, "best time " + pair.Key + " of card " + id))));
             }
         }
 

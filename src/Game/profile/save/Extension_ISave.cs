@@ -17,14 +17,27 @@ public static class Extension_ISave
 
     public static string ToJsonText(this JsonNode json) => json == null ? "null" : json.ToJsonString(textOptions);
 
-    /// <summary>Parses stored text; text that is not JSON throws a <see cref="JsonException"/>.</summary>
-    public static JsonNode ParseJsonText(string text) => JsonNode.Parse(text);
+    /// <summary>Parses stored text; text that is not JSON, or that repeats a key, throws a <see cref="JsonException"/>.</summary>
+    public static JsonNode ParseJsonText(string text) => JsonNode.Parse(text, null, parseOptions);
+
+    static readonly JsonDocumentOptions parseOptions = new() { AllowDuplicateProperties = false };
+
+    /// <summary>
+    /// A stored value brought into its range, with a warning naming the field when it was out of it;
+    /// a value in range is left as it is.
+    /// </summary>
+    public static long Clamped(long value, long min, long max, string field)
+    {
+        var clamped = Math.Clamp(value, min, max);
+        if (clamped != value) Debug.LogWarning("The stored " + field + " " + value + " is out of range; it loads as " + clamped);
+        return clamped;
+    }
 
     /// <summary>
     /// The tree as parsed from its text: a tree built in memory holds typed values (an int where a 64-bit
     /// number is read), which read back only as their own type.
     /// </summary>
-    public static JsonNode Normalized(JsonNode json) => json == null ? null : JsonNode.Parse(json.ToJsonText());
+    public static JsonNode Normalized(JsonNode json) => json == null ? null : ParseJsonText(json.ToJsonText());
 
     /// <summary>Appends the piece under its identifier; an entry of the same name is not looked for.</summary>
     public static void AddISave(this JsonObject json, ISave save) => json.Add(save.GetIdentifier(), save.ToSaveData());

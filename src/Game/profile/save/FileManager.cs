@@ -27,6 +27,16 @@ public static class FileManager
 
     public static string pw { get => pwSet ?? SaveFileOption.table.m_pw; set => pwSet = value; }
 
+    // Encryption without a password is a configuration error, told once at start: the file is written plain.
+    static bool encrypting => useEncrypt && !string.IsNullOrEmpty(pw);
+
+    /// <summary>Logs a configuration that cannot work as set.</summary>
+    public static void CheckOptions()
+    {
+        if (useEncrypt && string.IsNullOrEmpty(pw))
+            Log.Error("Save encryption is on but no password is configured; the save file is written unencrypted");
+    }
+
     /// <summary>The one device that step 9 gives 1,000 gems; empty, no device gets them.</summary>
     public static string bonusDeviceId { get => bonusDeviceIdSet ?? SaveFileOption.table.m_bonusDeviceId; set => bonusDeviceIdSet = value; }
 
@@ -143,7 +153,7 @@ public static class FileManager
         var json = new JsonObject();
         foreach (var (key, value) in tags) json[key] = value;
         var text = System.Text.Encoding.UTF8.GetBytes(json.ToJsonText());
-        try { AtomicFile.WriteAllBytes(FilePath, useEncrypt ? SaveCipher.Seal(text, pw) : text); }
+        try { AtomicFile.WriteAllBytes(FilePath, encrypting ? SaveCipher.Seal(text, pw) : text); }
         catch
         {
             try { File.Delete(FilePath + ".tmp"); } catch (Exception) { }
@@ -151,29 +161,43 @@ public static class FileManager
         }
     }
 
-    /// <summary>Moves a save that could not be read to NAME.broken-N, so a new profile never overwrites it.</summary>
+    /// <summary>
+    /// Moves a save that could not be read (a directory or a dangling link included) to NAME.broken-N, so a
+    /// new profile never overwrites it. When it cannot be moved, this throws and nothing is written.
+    /// </summary>
     public static string KeepAside(string why)
     {
-        var path = FilePath;
-        int n = 1;
-        while (File.Exists(path + ".broken-" + n)) n++;
-        var aside = path + ".broken-" + n;
-        File.Move(path, aside);
+        var aside = BrokenFile.KeepAside(FilePath, copy: false, out var error);
+        if (aside == null) throw new IOException($"The save file could not be read ({why}) nor kept aside ({error})");
         setAside = Path.GetFileName(aside);
         Log.Error($"The save file could not be read ({why}); it is kept as {Path.GetFileName(aside)} and a new profile starts");
         return aside;
     }
 
+    /// <summary>
+    /// The profile's store. Nothing it meets in the file stops the game: a save that does not read is kept
+    /// aside for a new profile, and a failed write is logged while play goes on.
+    /// </summary>
     sealed class FileStore : IProfileStore
     {
+        // The stored profile could neither be read nor kept aside: a write would replace the only copy.
+        bool blocked;
+
         /// <summary>A stored profile exists when it reads and converts; one that does not is kept aside.</summary>
         public bool ExistData()
         {
-            if (!FileManager.ExistData()) return false;
-            try { LoadPlayerData(); return true; }
-            catch (Exception e) when (e is not IOException and not UnauthorizedAccessException)
+            blocked = false;
+            CheckOptions();
+            if (!BrokenFile.IsTaken(FilePath)) return false;
+            try
             {
-                KeepAside(e.Message);
+                if (Directory.Exists(FilePath)) throw new IOException(FileName + " is a directory");
+                LoadPlayerData();
+                return true;
+            }
+            catch (Exception e)
+            {
+                SetAside(e.Message);
                 return false;
             }
         }
@@ -181,12 +205,32 @@ public static class FileManager
         public void Load(Player player)
         {
             try { player.FromSaveData(LoadPlayerData()); }
-            catch (Exception e) when (e is not IOException and not UnauthorizedAccessException)
+            catch (Exception e)
             {
-                throw new ProfileSetAsideException("The stored profile was kept as " + Path.GetFileName(KeepAside(e.Message)), e);
+                var aside = SetAside(e.Message);
+                throw new ProfileSetAsideException(aside != null ? "The stored profile was kept as " + Path.GetFileName(aside) : "The stored profile is left as it is", e);
             }
         }
 
-        public void Save(Player player) => SavePlayerData(player.ToSaveData());
+        string SetAside(string why)
+        {
+            try { return KeepAside(why); }
+            catch (IOException e)
+            {
+                blocked = true;
+                Log.Error(e.Message + "; the game goes on without saving, so it is left as it is");
+                return null;
+            }
+        }
+
+        public void Save(Player player)
+        {
+            if (blocked) return;
+            try { SavePlayerData(player.ToSaveData()); }
+            catch (Exception e)
+            {
+                Log.Error($"The profile could not be saved ({e.GetType().Name}: {e.Message}); play goes on and the next change saves again");
+            }
+        }
     }
 }
