@@ -21,5 +21,6 @@ public static class GameSetup
         LobbyScenes.Register();
         CombatTestScene.Register();
         Field.StageScene.Register();
+        MiniGame.MiniGameScene.Register();
     }
 }

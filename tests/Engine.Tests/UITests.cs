@@ -238,6 +238,24 @@ public class UITests
     }
 
     [Fact]
+    public void AnInactiveCopysAnchoredPosition_ReadsAsAuthored_AndPlacesItWhenShown()
+    {
+        using var host = new HeadlessHost();
+        var template = TemplateReader.Read("""
+            { "name": "Canvas", "components": [ { "$type": "Canvas" }, { "$type": "RectTransform" } ], "children": [
+              { "name": "Panel", "active": false, "children": [
+                { "name": "Row", "components": [ { "$type": "RectTransform", "anchoredPosition": [0, 40] } ] } ] } ] }
+            """, "t");
+        var copy = SceneObject.Instantiate(template);
+        var row = copy.Transform.Find("Panel/Row").SceneObject.GetComponent<RectTransform>();
+        Assert.Equal(new Vector2(0, 40), row.AnchoredPosition);
+        row.AnchoredPosition = new Vector2(25, row.AnchoredPosition.Y);
+        copy.Transform.Find("Panel").SceneObject.SetActive(true);
+        Canvas.ForceUpdateCanvases();
+        Assert.Equal(new Vector2(25, 40), row.AnchoredPosition);
+    }
+
+    [Fact]
     public void RectTransform_StretchesWithItsParent_AndKeepsTransformMoves()
     {
         using var host = new HeadlessHost();

@@ -143,6 +143,8 @@ public sealed class RectTransform : Behaviour
 
     void Adopt()
     {
+        // Not placed yet (an inactive copy): its transform holds nothing to take back.
+        if (float.IsNaN(written.X)) return;
         var local = Transform.LocalPosition;
         var xy = new Vector2(local.X, local.Y);
         if (xy == written) return;

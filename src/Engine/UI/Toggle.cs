@@ -5,7 +5,7 @@ namespace Engine;
 /// a group, turning one on turns the others off, and the last one on stays on unless the group allows
 /// none. Setting the state it already has raises no change.
 /// </summary>
-public sealed class Toggle : Selectable, IPointerClickHandler
+public sealed class Toggle : Selectable, IPointerClickHandler, IToggleView
 {
     public bool isOn;
     public Graphic graphic;
