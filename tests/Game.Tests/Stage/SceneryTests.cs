@@ -116,11 +116,17 @@ public class SceneryTests
     }
 
     [Fact]
-    public void ACameraEffectWithoutATemplate_OnlyLogs()
+    public void ACameraEffect_PlaysUnderTheCamera_AndOneWithoutATemplateOnlyLogs()
     {
         using var host = new HeadlessHost();
         using var logs = new LogCapture();
-        StageKit.MainCamera();
+        using var res = new TempResources();
+        res.Write("ef_spark.prefab.json", "{ \"name\": \"Spark\" }");
+        var camera = StageKit.MainCamera();
+        var spark = CameraEffector.Play("spark");
+        Assert.Same(CameraEffector.instance.Transform, spark.Transform.Parent);
+        Assert.Same(camera.Transform, CameraEffector.instance.Transform.Parent);
+
         Assert.Null(CameraEffector.Play("nothing"));
         Assert.Equal(1, logs.Count("nothing이 존재하지 않음"));
     }
