@@ -114,6 +114,15 @@ public class StageScene : TableAsset
         }
         var o = SceneObject.Instantiate(template, new Vector3(d.position.X, d.position.Y, 0), Quaternion.Identity);
         o.Transform.SetParent(parent, true);
-        if (!string.IsNullOrEmpty(d.id)) o.GetComponent<Decorator>()?.SetId(d.id);
+        var decorator = o.GetComponent<Decorator>();
+        if (decorator == null || string.IsNullOrEmpty(d.id)) return;
+        var templateId = decorator.id;
+        try { decorator.SetId(d.id); }
+        catch (KeyNotFoundException e)
+        {
+            // An id no skin knows keeps the template's, so later skins still draw it.
+            decorator.id = templateId;
+            Debug.LogError("Can't Find decorator " + e.Message);
+        }
     }
 }
