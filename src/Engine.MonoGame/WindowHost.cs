@@ -6,19 +6,23 @@ namespace Engine.MonoGame;
 
 /// <summary>
 /// The desktop window: 1280x720, resizable, drawing the fixed design resolution letterboxed at a steady
-/// 60 frames a second. Each MonoGame update runs the engine's frame; each draw renders into the design
-/// target, shows it, then finishes the engine's frame.
+/// 60 frames a second. Each MonoGame update runs an engine frame; each draw renders into the design
+/// target and shows it. Updates run to catch up end their frames undrawn (see <see cref="FrameLoop"/>).
 /// </summary>
 public sealed class WindowHost : Microsoft.Xna.Framework.Game
 {
     public const int DesignWidth = 1280, DesignHeight = 720;
+    // The engine's clock takes this exact step: the window's pace (a whole number of 100 ns ticks) falls
+    // short of it, which would drop a physics step now and then.
+    const float FrameStep = 1f / 60f;
 
     readonly GraphicsDeviceManager graphics;
     readonly HostOptions options;
     readonly string startScene;
+    readonly FrameLoop loop;
     RenderTarget2D target;
     SpriteBatch batch;
-    bool finished;
+    bool finished, exiting;
     readonly FrameTimeLog perfLog;
     Rectangle letterbox;
 
@@ -41,6 +45,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         this.options = options;
         this.startScene = startScene;
         if (options.PerfLog != null) perfLog = new FrameTimeLog();
+        loop = new FrameLoop(options.Frames);
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = DesignWidth,
@@ -49,7 +54,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             GraphicsProfile = GraphicsProfile.HiDef,
         };
         IsFixedTimeStep = true;
-        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
+        TargetElapsedTime = TimeSpan.FromSeconds(FrameStep);
         Window.AllowUserResizing = true;
         Window.Title = "Champion Run";
         IsMouseVisible = true;
@@ -90,11 +95,12 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
-        if (finished) { Exit(); return; }
-        // A fixed step of 1/60 s: the frame delta is the target step, so play is steady even when
-        // the machine stalls (MonoGame then runs extra updates to catch up).
+        // After a quit no frame runs; the draw that follows writes the last frame out.
+        if (finished) return;
+        // A fixed step of 1/60 s: every frame's delta is the target step (MonoGame's first update has
+        // none), so play is steady when the machine stalls and runs as in a headless run.
         perfLog?.UpdateStart();
-        Runtime.Update((float)gameTime.ElapsedGameTime.TotalSeconds);
+        loop.Update(FrameStep);
         perfLog?.UpdateEnd();
         base.Update(gameTime);
     }
@@ -118,9 +124,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         base.Draw(gameTime);
         perfLog?.DrawEnd();
 
-        Runtime.EndFrame();
         // Counted in engine frames, the same clock input scripts use (catch-up updates count too).
-        if (options.Frames is { } n && Time.FrameCount >= n) finished = true;
+        if (loop.EndDraw()) finished = true;
         if (finished) Finish();
     }
 
@@ -132,6 +137,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
 
     void Finish()
     {
+        if (exiting) return;
+        exiting = true;
         if (options.Screenshot != null)
         {
             try { ScreenshotWriter.Save(target, options.Screenshot); Log.Info($"Screenshot written to {options.Screenshot}"); }

@@ -25,6 +25,8 @@ public static class Program
         Player.store = FileManager.Store;
         if (options.Seed is { } seed) Rand.Seed(seed);
 
+        // The window and the headless run share these; only drawing and sound output differ.
+        Graphics.EnsureSystem();
         Audio.EnsureSystem();
         UI.EnsureSystem();
         GameSetup.Register();
@@ -82,7 +84,9 @@ public static class Program
         if (options.Frames == null) throw new ArgumentException("--headless needs --frames");
         Input.AddSource(new NullInput());
         SceneManager.LoadScene(start);
-        for (int i = 0; i < options.Frames && !App.QuitRequested; i++) Runtime.Step(1f / 60f);
+        var loop = new FrameLoop(options.Frames);
+        do loop.Update(1f / 60f);
+        while (!loop.EndDraw() && !App.QuitRequested);
         if (options.StateDump != null) StateDump.Write(options.StateDump);
         if (options.Screenshot != null) Log.Warning("--screenshot needs a window; none written in headless mode");
         Runtime.Quit();

@@ -121,4 +121,36 @@ public class RoutineTests
         Assert.Equal(3, Time.PhysicsStepCount);
         Assert.Equal(10 + 1, Time.FrameCount);
     }
+
+    [Theory]
+    [InlineData(1, 10)]
+    [InlineData(3, 10)] // a host that falls behind: three updates a draw, and 10 is not a multiple of 3
+    public void AHostDrawingAfterSeveralUpdates_EndsEveryFrame_AndStopsAtItsFrameLimit(int updatesPerDraw, int limit)
+    {
+        using var host = new HeadlessHost();
+        var h = new SceneObject("h").AddComponent<Host>();
+        int ends = 0;
+        IEnumerator CountEnds() { while (true) { yield return WaitEndOfFrame.Instance; ends++; } }
+        h.StartRoutine(CountEnds());
+        var doomed = new SceneObject("doomed");
+        SceneObject.Destroy(doomed);
+
+        var loop = new FrameLoop(limit);
+        int draws = 0;
+        bool done = false;
+        while (!done)
+        {
+            for (int i = 0; i < updatesPerDraw; i++)
+            {
+                loop.Update(1f / 60f);
+                if (Time.FrameCount == 2) Assert.False(doomed.IsAlive()); // gone at the end of its own frame
+            }
+            draws++;
+            done = loop.EndDraw();
+        }
+        Assert.Equal(limit, Time.FrameCount);
+        Assert.Equal(limit, ends);
+        Assert.Equal((limit + updatesPerDraw - 1) / updatesPerDraw, draws);
+        Assert.Equal(limit / 60f, Time.GameTime, 4);
+    }
 }
