@@ -6,7 +6,7 @@ namespace Game.Tests;
 public class DamagedFileTests
 {
     /// <summary>Drops the loaded product tables at both ends, so the test reads its own files and later tests the shipped ones.</summary>
-    sealed class FreshTables : IDisposable
+    internal sealed class FreshTables : IDisposable
     {
         public FreshTables() => Dispose();
 

@@ -82,6 +82,13 @@ static class Mutations
         catch (Exception) { return Apply(text, d with { kind = (int)Kind.Flip }); } // no tree left to damage
         if (nodes.Count == 0) return Apply(text, d with { kind = (int)Kind.Flip });
         var node = nodes[(int)(d.at % (uint)nodes.Count)];
+        try { return DamageTree(root, node, d); }
+        // A flip before may have split a surrogate pair: the tree reads but cannot be written back.
+        catch (InvalidOperationException) { return Apply(text, d with { kind = (int)Kind.Flip }); }
+    }
+
+    static string DamageTree(JsonNode root, JsonNode node, Damage d)
+    {
         switch ((Kind)d.kind)
         {
             case Kind.RepeatKey:
