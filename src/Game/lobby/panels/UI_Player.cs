@@ -42,6 +42,9 @@ public class UI_Player : Behaviour
 
     // What the texts show, so a frame without a change formats nothing.
     int shownGold = -1, shownGem = -1, shownGemWait = -1, shownGoldWait = -1, shownGemCredit = -1, shownGoldCredit = -1;
+    // The ad rewards follow the cards' tiers; they are read again only when a tier or the selection changes.
+    int gemReward, goldReward;
+    bool rewardsDirty = true;
 
     [Exposed] public string selectedChampion => champion?.id;
     [Exposed] public string gemShown => gemText?.text;
@@ -74,13 +77,21 @@ public class UI_Player : Behaviour
         SelectChampion(CardWidget(Settings.GetString(ChampionKey, DefaultChampion)));
 
         InputManager.AddBackButtonEvent(Exit);
+        foreach (var card in cards) card.OnUpdateTier += TierChanged;
 
         foreach (var card in cards)
             if (card.isPurchased) AchieveEvent.Complete(GPGSResources.GetPurchaseAchieve(card.id));
         GPGSUI.TrySave();
     }
 
-    protected override void OnDestroy() => InputManager.TryRemoveBackButtonEvent(Exit);
+    protected override void OnDestroy()
+    {
+        InputManager.TryRemoveBackButtonEvent(Exit);
+        if (player == null) return;
+        foreach (var card in player.champions) card.OnUpdateTier -= TierChanged;
+    }
+
+    void TierChanged(Tier tier) => rewardsDirty = true;
 
     // A stored id that no card has (a champion gone from the table) falls back to the default champion.
     UI_ChampionCard CardWidget(string id)
@@ -110,6 +121,7 @@ public class UI_Player : Behaviour
         selected = widget;
         widget.Select(true);
         champion = widget.champion;
+        rewardsDirty = true;
         if (scoreText != null) scoreText.text = Translator.GetText("score") + " " + champion.highScore.ToString(CultureInfo.InvariantCulture);
         if (tierBox != null) tierBox.SetChampion(champion);
         if (purchasePanel != null) purchasePanel.SetActive(!champion.isPurchased);
@@ -122,6 +134,12 @@ public class UI_Player : Behaviour
         if (damageUpgradeTutorial != null) damageUpgradeTutorial.SetActive(FirstMainQuestIs("103"));
         if (questButtonFlag != null) questButtonFlag.SetActive(AnyQuestCanClear());
 
+        if (rewardsDirty)
+        {
+            rewardsDirty = false;
+            gemReward = player.adGem.value;
+            goldReward = champion.adGold.value;
+        }
         SetAmount(goldText, champion.gold.value, ref shownGold, "");
         SetAmount(gemText, player.gem.value, ref shownGem, "");
         RefreshGemAd();
@@ -143,7 +161,7 @@ public class UI_Player : Behaviour
         Show(adGemCreditText, s == Player.AdState.AVAILABLE);
         Show(adGemTimeText, s == Player.AdState.EARLY);
         Show(adGemError, s == Player.AdState.NOT_PREPARED);
-        SetAmount(adGemCreditText, player.adGem.value, ref shownGemCredit, "");
+        SetAmount(adGemCreditText, gemReward, ref shownGemCredit, "");
         if (s == Player.AdState.EARLY) SetTime(adGemTimeText, player.remainingAdGemTime, ref shownGemWait);
     }
 
@@ -154,7 +172,7 @@ public class UI_Player : Behaviour
         Show(adGoldCreditText, s == ChampionCard.AdGoldState.AVAILABLE);
         Show(adGoldTimeText, s == ChampionCard.AdGoldState.EARLY);
         Show(adGoldError, s == ChampionCard.AdGoldState.NOT_PREPARED);
-        if (s == ChampionCard.AdGoldState.AVAILABLE) SetAmount(adGoldCreditText, champion.adGold.value, ref shownGoldCredit, "+");
+        if (s == ChampionCard.AdGoldState.AVAILABLE) SetAmount(adGoldCreditText, goldReward, ref shownGoldCredit, "+");
         if (s == ChampionCard.AdGoldState.EARLY) SetTime(adGoldTimeText, champion.remainingAdGoldTime, ref shownGoldWait);
     }
 
