@@ -10,10 +10,16 @@ public class TierBox : Behaviour
     public Image currentTierImage;
     /// <summary>One a tier from Bronze upward.</summary>
     public List<Image> tierImages = new();
+    /// <summary>Optional: a press folds the box open or shut.</summary>
+    public Button reverseButton;
     [System.NonSerialized] public ChampionCard champion;
     [System.NonSerialized] public Animator animator;
 
-    protected override void OnCreate() => animator = GetComponent<Animator>();
+    protected override void OnCreate()
+    {
+        animator = GetComponent<Animator>();
+        reverseButton?.onClick.AddListener(Reverse);
+    }
 
     public void SetChampion(ChampionCard champion)
     {
