@@ -16,6 +16,7 @@ public static class GameSetup
         // The engine forgets its start hooks when it is reset (between headless runs), so they are added each time.
         SceneManager.AddStartHook(InputManager.AutoGenerate);
         SceneManager.AddStartHook(AchieveEvent.Initialize);
+        SceneManager.AddStartHook(QuestCheckerUI._Initialize);
         if (registered) return;
         registered = true;
         LobbyScenes.Register();

@@ -8,6 +8,9 @@ public partial class TierStageManager : StageManager
     public const string SceneName = "Tier Stage";
     public const int MAX_RES_COUNT = 3;
 
+    /// <summary>A tier-stage attempt has been set up and its champion exists: the run option.</summary>
+    public static event System.Action<Stage.GenerateOption> OnStartTierStage;
+
     /// <summary>A tier stage was cleared: the run option and the seconds of the attempt.</summary>
     public static event System.Action<Stage.GenerateOption, float> OnClearTierStage;
 
@@ -16,9 +19,12 @@ public partial class TierStageManager : StageManager
 
     static TierStageManager() => EngineReset.Register(() =>
     {
+        OnStartTierStage = null;
         OnClearTierStage = null;
         OnEndTierStage = null;
     });
+
+    internal static void RaiseStartTierStage(Stage.GenerateOption option) => OnStartTierStage?.Invoke(option);
 
     internal static void RaiseClearTierStage(Stage.GenerateOption option, float elapsed) => OnClearTierStage?.Invoke(option, elapsed);
 
@@ -45,4 +51,11 @@ public partial class TierStageManager : StageManager
     public override Stage CreateStage() => new SceneObject(SceneName).AddComponent<TierStage>();
 
     public override void Retry() => StartTierStage(option, true);
+
+    public override void InitEach()
+    {
+        Debug.Log("On Start TierStage");
+        base.InitEach();
+        RaiseStartTierStage(option);
+    }
 }
