@@ -40,6 +40,7 @@ public static class Program
         LoadingTestScene.Register();
         SpeechTestScene.Register();
         SettingsTestScene.Register();
+        QuestTestScene.Register();
         var start = options.Scene ?? GameSetup.StartScene;
         if (!SceneManager.IsRegistered(start))
         {

@@ -26,6 +26,13 @@ public class QuestCheckerUI : AdvStaticComponent<QuestCheckerUI>
 
     static bool hooked;
 
+    /// <summary>What the panel shows, for a state dump.</summary>
+    [Exposed] public string title => shown?.title;
+    [Exposed] public string condition => conditionText?.text?.Text;
+    [Exposed] public int current => shown?.current.v ?? 0;
+    [Exposed] public int max => shown?.max ?? 0;
+    [Exposed] public string state => shown?.state.v.ToString();
+
     static QuestCheckerUI() => EngineReset.Register(() => hooked = false);
 
     /// <summary>The start hook: every tracker started from now on is shown in its scene's panel.</summary>

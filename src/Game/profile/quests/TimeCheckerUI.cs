@@ -16,6 +16,9 @@ public class TimeCheckerUI : Behaviour
     [NonSerialized] Routine routine;
     [NonSerialized] int shownSeconds = -1;
 
+    /// <summary>The time shown, for a state dump.</summary>
+    [Exposed] public string shownTime => text?.Text;
+
     public static TimeCheckerUI Float(TimeChecker checker)
     {
         var template = Assets.LoadTemplate(ResourceName);
