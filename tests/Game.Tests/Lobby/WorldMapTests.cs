@@ -29,7 +29,7 @@ public class WorldMapTests
             using var w = new LobbyWorld();
             w.player.GetChampion("pl").tier.v = c.plTier;
             w.player.GetChampion("sv").tier.v = c.svTier;
-            if (c.quest102) w.player.quest.mainQuests.Add(new Quest { id = "102" });
+            if (c.quest102) w.player.quest.NewQuest("102");
             w.Lobby();
             var map = w.Map;
             map.FloatTierStage("pl", "normal");
