@@ -167,10 +167,28 @@ public class PhysicsBodyTests
         Assert.Same(rb, handBox.AttachedRigidBody);
         Assert.Equal("Hand", Physics.OverlapPoint(new Vector2(1, 0))?.Name);
 
-        root.Transform.EulerAngles = new Vector3(0, 180, 0); // facing left mirrors the hand to -1
+        // A lopsided fin: its slope faces right, then left once mirrored.
+        var fin = SceneObject.Create("Fin", root.Transform);
+        fin.Transform.LocalPosition = new Vector3(0, 2, 0);
+        fin.AddComponent<PolygonCollider>().Points = new[] { new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 1) };
         f.Host.StepFrames(1);
-        Assert.Null(Physics.OverlapPoint(new Vector2(1, 0)));
-        Assert.Equal("Hand", Physics.OverlapPoint(new Vector2(-1, 0))?.Name);
+
+        for (int turn = 0; turn < 3; turn++)
+        {
+            bool left = turn % 2 == 0;
+            root.Transform.EulerAngles = new Vector3(0, left ? 180 : 0, 0); // facing left mirrors the hand to -1
+            f.Host.StepFrames(1);
+            float side = left ? -1 : 1;
+            Assert.Null(Physics.OverlapPoint(new Vector2(-side, 0)));
+            Assert.Equal("Hand", Physics.OverlapPoint(new Vector2(side, 0))?.Name);
+            Assert.Equal("Fin", Physics.OverlapPoint(new Vector2(side * 0.2f, 2.2f))?.Name);
+            Assert.Null(Physics.OverlapPoint(new Vector2(-side * 0.2f, 2.2f)));
+            var hit = Physics.Raycast(new Vector2(side * 3, 2.2f), new Vector2(-side, 0), 5);
+            Assert.Equal("Fin", hit.Collider?.Name);
+            Assert.Equal(side * 0.8f, hit.Point.X, 0.01f);
+            Assert.Equal(side * 0.7071f, hit.Normal.X, 0.01f);
+            Assert.Equal(0.7071f, hit.Normal.Y, 0.01f);
+        }
 
         rb.Enabled = false; // without a body the hand stands as a static shape of its own
         f.Host.StepFrames(1);

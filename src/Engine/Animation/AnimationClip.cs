@@ -40,7 +40,11 @@ public sealed class AnimationClip : EngineObject
     /// <summary>Fills the frames from the sheet once (a missing sheet or frame is logged).</summary>
     internal void Resolve()
     {
-        if (resolved) return;
+        if (!resolved) ResolveFrames(); // apart, so the lookup's closure is not made on every read
+    }
+
+    void ResolveFrames()
+    {
         resolved = true;
         Frames ??= new List<Sprite>();
         Frames.RemoveAll(f => f == null);

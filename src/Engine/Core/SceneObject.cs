@@ -151,6 +151,7 @@ public sealed class SceneObject : EngineObject
     {
         b.owner = this;
         components.Add(b);
+        ComponentsVersion++;
         if (!IsTemplate)
         {
             Runtime.RegisterBehaviour(b);
@@ -236,7 +237,14 @@ public sealed class SceneObject : EngineObject
         return list.ToArray();
     }
 
-    internal void RemoveComponent(Behaviour b) => components.Remove(b);
+    internal void RemoveComponent(Behaviour b)
+    {
+        components.Remove(b);
+        ComponentsVersion++;
+    }
+
+    /// <summary>Goes up whenever a behaviour joins or leaves any object (contact listeners are cached on it).</summary>
+    internal static int ComponentsVersion;
 
     // ---- scene membership ------------------------------------------------------------
 

@@ -33,29 +33,29 @@ public abstract partial class Behaviour
         }
     }
 
-    static readonly Dictionary<Type, bool> contactListeners = new();
+    static readonly Dictionary<Type, int> contactListeners = new();
     static readonly string[] contactNames =
         { "OnCollisionEnter", "OnCollisionStay", "OnCollisionExit", "OnTriggerEnter", "OnTriggerStay", "OnTriggerExit" };
 
-    sbyte listensToContacts; // 0 unknown, 1 yes, -1 no
+    internal const int TriggerCalls = 0b111000;
 
-    /// <summary>Whether the behaviour's class overrides any contact call (others are skipped cheaply).</summary>
-    internal bool ListensToContacts()
-    {
-        if (listensToContacts == 0) listensToContacts = (sbyte)(TypeListens(GetType()) ? 1 : -1);
-        return listensToContacts > 0;
-    }
+    int contactCalls = -1; // a bit a ContactCall, for the calls the class overrides; -1 not looked up yet
 
-    static bool TypeListens(Type t)
+    /// <summary>The contact calls the behaviour's class overrides, a bit each (the others are skipped cheaply).</summary>
+    internal int ContactCalls => contactCalls >= 0 ? contactCalls : contactCalls = CallsOf(GetType());
+
+    internal bool Hears(ContactCall call) => (ContactCalls & 1 << (int)call) != 0;
+
+    static int CallsOf(Type t)
     {
-        if (contactListeners.TryGetValue(t, out var yes)) return yes;
-        yes = false;
-        foreach (var n in contactNames)
+        if (contactListeners.TryGetValue(t, out var calls)) return calls;
+        calls = 0;
+        for (int i = 0; i < contactNames.Length; i++)
         {
-            var m = t.GetMethod(n, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, null, new[] { typeof(Collider) }, null);
-            if (m != null && m.DeclaringType != typeof(Behaviour)) { yes = true; break; }
+            var m = t.GetMethod(contactNames[i], BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, null, new[] { typeof(Collider) }, null);
+            if (m != null && m.DeclaringType != typeof(Behaviour)) calls |= 1 << i;
         }
-        return contactListeners[t] = yes;
+        return contactListeners[t] = calls;
     }
 
     internal enum ContactCall { CollisionEnter, CollisionStay, CollisionExit, TriggerEnter, TriggerStay, TriggerExit }

@@ -31,6 +31,7 @@ public abstract class Collider : Behaviour
     [NonSerialized] internal Matrix3x2 toBody = Matrix3x2.Identity;
     [NonSerialized] internal int queryMark;
     [NonSerialized] internal bool warnedShape;
+    [NonSerialized] internal int chainCalls; // contact calls heard up the chain to its body (see PhysicsSystem)
 
     /// <summary>Reports overlaps (trigger calls) instead of colliding.</summary>
     public bool IsTrigger

@@ -13,9 +13,11 @@ namespace Engine;
 /// Owns the Aether world. Each fixed step: bodies and shapes catch up with transforms that code moved,
 /// the world steps, transforms take the bodies' new places, then touching pairs are compared with the
 /// last step's and the contact calls go out (see the contact calls in Behaviour). Triggers are not left
-/// to Aether's contacts: after the step every trigger looks for what overlaps it now, so a trigger moved
-/// by its transform is seen at once, kinematic and static shapes meet triggers too, and a pair is
-/// reported once however many of its shapes touch.
+/// to Aether's contacts: the broadphase's new pairs with a trigger in them are kept here while their
+/// boxes overlap (so a trigger moved by its transform is seen at once, and kinematic and static shapes
+/// meet triggers too), and after the step each kept pair is tested where its shapes are now; a pair is
+/// reported once however many of its shapes touch. Only pairs with someone to tell are kept: a collider
+/// whose chain up to its body has no trigger listener, next to another such, costs nothing a step.
 /// </summary>
 internal sealed class PhysicsSystem : EngineSystem
 {
@@ -48,7 +50,8 @@ internal sealed class PhysicsSystem : EngineSystem
 
     readonly CollisionFilterDelegate contactFilter;
     readonly PreSolveDelegate preSolve;
-    readonly QueryReportFixtureDelegate triggerQuery;
+    readonly BroadphaseDelegate broadphasePair;
+    BroadphaseDelegate aetherPair;
 
     PhysicsSystem()
     {
@@ -58,7 +61,7 @@ internal sealed class PhysicsSystem : EngineSystem
         Physics.EnsureSettings();
         contactFilter = ContactFilter;
         preSolve = PreSolve;
-        triggerQuery = TriggerQuery;
+        broadphasePair = OnBroadphasePair;
         world = NewWorld();
         SceneObject.LayerChanged += OnLayerChanged;
     }
@@ -69,6 +72,9 @@ internal sealed class PhysicsSystem : EngineSystem
         var w = new World(new AVec(g.X, g.Y));
         w.ContactManager.ContactFilter = contactFilter;
         w.ContactManager.PreSolve = preSolve;
+        // Pairs with a trigger are kept here; Aether makes contacts of the solid ones.
+        aetherPair = w.ContactManager.OnBroadphaseCollision;
+        w.ContactManager.OnBroadphaseCollision = broadphasePair;
         return w;
     }
 
@@ -78,6 +84,9 @@ internal sealed class PhysicsSystem : EngineSystem
         bodies.Clear(); colliders.Clear(); triggers.Clear(); waiting.Clear();
         prevCollisions.Clear(); nextCollisions.Clear(); prevTriggers.Clear(); nextTriggers.Clear();
         platformPairs.Clear();
+        candidates.Clear();
+        candidateIndex.Clear();
+        componentsSeen = hierarchySeen = -1;
         stepIndex = 0;
         syncedWorldStamp = -1;
     }
@@ -246,6 +255,7 @@ internal sealed class PhysicsSystem : EngineSystem
         RemoveFixtures(c);
         c.toBody = ToBody(c);
         c.syncedStamp = c.Transform.ChangeStamp;
+        c.chainCalls = ChainCalls(c);
         shapeScratch.Clear();
         try { c.BuildShapes(c.toBody, c.IsTrigger ? 0f : 1f, shapeScratch); }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException) { c.WarnShape(e.Message); shapeScratch.Clear(); }
@@ -276,8 +286,68 @@ internal sealed class PhysicsSystem : EngineSystem
             }
         }
         var m = ToBody(c);
-        if (!NearlyEqual(m, c.toBody)) BuildFixtures(c);
+        if (!NearlyEqual(m, c.toBody) && !TryMirror(c, m)) BuildFixtures(c);
         c.syncedStamp = c.Transform.ChangeStamp;
+    }
+
+    static readonly Matrix3x2 FacingMirror = Matrix3x2.CreateScale(-1, 1);
+
+    /// <summary>A facing turn mirrors the shapes across the body's vertical axis: fighters turn several
+    /// times a frame in a crowd, so the shapes are mirrored where they are, keeping their fixtures,
+    /// proxies and contacts, instead of being made again.</summary>
+    bool TryMirror(Collider c, in Matrix3x2 toBody)
+    {
+        if (c.fixtures.Count == 0 || !NearlyEqual(toBody, c.toBody * FacingMirror)) return false;
+        for (int i = 0; i < c.fixtures.Count; i++)
+            if (c.fixtures[i].Shape is not (PolygonShape or CircleShape or EdgeShape)) return false;
+        bool solid = false;
+        for (int i = 0; i < c.fixtures.Count; i++)
+        {
+            Mirror(c.fixtures[i].Shape);
+            solid |= c.fixtures[i].Shape.Density > 0;
+        }
+        c.toBody = toBody;
+        // The broadphase boxes follow the mirrored shapes (new pairs are found before the next contacts).
+        var at = c.body.Position;
+        c.body.SetTransformIgnoreContacts(ref at, c.body.Rotation);
+        if (solid && c.rigidBody != null)
+        {
+            c.body.ResetMassData();
+            c.rigidBody.ApplyMass();
+        }
+        return true;
+    }
+
+    static void Mirror(Shape shape)
+    {
+        switch (shape)
+        {
+            case PolygonShape poly:
+            {
+                var v = poly.Vertices;
+                for (int i = 0; i < v.Count; i++) v[i] = new AVec(-v[i].X, v[i].Y);
+                v.Reverse(); // mirrored corners run clockwise; reversed they are counter-clockwise again
+                var n = poly.Normals;
+                for (int i = 0; i < v.Count; i++)
+                {
+                    var e = v[i + 1 < v.Count ? i + 1 : 0] - v[i];
+                    var normal = new AVec(e.Y, -e.X);
+                    normal.Normalize();
+                    n[i] = normal;
+                }
+                poly.Density = poly.Density; // mass and centre again
+                break;
+            }
+            case CircleShape circle:
+                circle.Position = new AVec(-circle.Position.X, circle.Position.Y);
+                break;
+            case EdgeShape edge:
+                edge.Vertex1 = new AVec(-edge.Vertex1.X, edge.Vertex1.Y);
+                edge.Vertex2 = new AVec(-edge.Vertex2.X, edge.Vertex2.Y);
+                if (edge.HasVertex0) edge.Vertex0 = new AVec(-edge.Vertex0.X, edge.Vertex0.Y);
+                if (edge.HasVertex3) edge.Vertex3 = new AVec(-edge.Vertex3.X, edge.Vertex3.Y);
+                break;
+        }
     }
 
     /// <summary>Map from the collider object's local plane to its body's frame (mirror and scale included).</summary>
@@ -347,6 +417,7 @@ internal sealed class PhysicsSystem : EngineSystem
         stepIndex++;
         lastDt = dt;
         SyncIn();
+        RefreshListeners();
         world.Step(dt);
         SyncOut();
         PrunePlatformPairs();
@@ -480,59 +551,152 @@ internal sealed class PhysicsSystem : EngineSystem
         }
     }
 
-    Collider queryTrigger;
-    Fixture queryFixture;
-    int queryChild;
+    // ---- trigger pairs ------------------------------------------------------------------------------
+
+    /// <summary>Two shape children the broadphase found near each other, at least one of them a trigger.</summary>
+    struct TriggerCandidate
+    {
+        public Fixture A, B;
+        public int ChildA, ChildB, ProxyA, ProxyB;
+        public Collider ColliderA, ColliderB;
+    }
+
+    // Kept densely, walked every step; the index finds a pair the broadphase reports again.
+    readonly List<TriggerCandidate> candidates = new();
+    readonly Dictionary<ulong, int> candidateIndex = new();
+    int componentsSeen = -1, hierarchySeen = -1;
+
+    void OnBroadphasePair(int proxyIdA, int proxyIdB)
+    {
+        var bp = world.ContactManager.BroadPhase;
+        var pa = bp.GetProxy(proxyIdA);
+        var pb = bp.GetProxy(proxyIdB);
+        var fa = pa.Fixture;
+        var fb = pb.Fixture;
+        if (!fa.IsSensor && !fb.IsSensor)
+        {
+            aetherPair(proxyIdA, proxyIdB);
+            return;
+        }
+        if (fa.Body == fb.Body) return; // parts of one body never meet
+        if (fa.Tag is not Collider a || fb.Tag is not Collider b) return;
+        // A change of layer or of the layer table makes the shapes again, and with them new pairs.
+        if (!Physics.LayersInteract(a.Layer, b.Layer)) return;
+        if (!HearsTriggers(a, b)) return;
+        var candidate = new TriggerCandidate
+        {
+            A = fa, B = fb, ChildA = pa.ChildIndex, ChildB = pb.ChildIndex, ProxyA = proxyIdA, ProxyB = proxyIdB,
+            ColliderA = a, ColliderB = b,
+        };
+        // A proxy id freed by a removed shape may come back with a new one: the newest pair wins.
+        ref int at = ref CollectionsMarshal.GetValueRefOrAddDefault(candidateIndex, (ulong)(uint)proxyIdA << 32 | (uint)proxyIdB, out bool known);
+        if (known) candidates[at] = candidate;
+        else
+        {
+            at = candidates.Count;
+            candidates.Add(candidate);
+        }
+    }
+
+    static bool HearsTriggers(Collider a, Collider b) => ((a.chainCalls | b.chainCalls) & Behaviour.TriggerCalls) != 0;
+
+    void DropCandidate(int i)
+    {
+        var t = candidates[i];
+        candidateIndex.Remove((ulong)(uint)t.ProxyA << 32 | (uint)t.ProxyB);
+        int last = candidates.Count - 1;
+        if (i != last)
+        {
+            var moved = candidates[last];
+            candidates[i] = moved;
+            candidateIndex[(ulong)(uint)moved.ProxyA << 32 | (uint)moved.ProxyB] = i;
+        }
+        candidates.RemoveAt(last);
+    }
+
+    /// <summary>The contact calls heard by the behaviours on the collider's object and on its parents up to
+    /// its body's object, enabled or not (enabling one mid-overlap must find the pair).</summary>
+    static int ChainCalls(Collider c)
+    {
+        int calls = 0;
+        var top = c.rigidBody != null ? c.rigidBody.SceneObject : c.SceneObject;
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var comps = t.SceneObject.components;
+            for (int i = 0; i < comps.Count; i++)
+                if (!comps[i].destroyed) calls |= comps[i].ContactCalls;
+            if (t.SceneObject == top) break;
+        }
+        return calls;
+    }
+
+    /// <summary>After behaviours came or went, or objects moved in the tree: a collider that starts to hear
+    /// triggers has its shapes looked at again by the broadphase, whose pairs it skipped until now.</summary>
+    void RefreshListeners()
+    {
+        if (SceneObject.ComponentsVersion == componentsSeen && Transform.HierarchyVersion == hierarchySeen) return;
+        componentsSeen = SceneObject.ComponentsVersion;
+        hierarchySeen = Transform.HierarchyVersion;
+        bool touched = false;
+        var bp = world.ContactManager.BroadPhase;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (!c.attached) continue;
+            int calls = ChainCalls(c);
+            bool hearsNow = (calls & Behaviour.TriggerCalls) != 0, heard = (c.chainCalls & Behaviour.TriggerCalls) != 0;
+            c.chainCalls = calls;
+            if (!hearsNow || heard) continue; // pairs nobody hears go at the next look
+            for (int k = 0; k < c.fixtures.Count; k++)
+            {
+                var f = c.fixtures[k];
+                for (int p = 0; p < f.ProxyCount; p++) bp.TouchProxy(f.Proxies[p].ProxyId);
+                touched = true;
+            }
+        }
+        if (touched) FindNewContacts();
+    }
+
+    static bool Current(Fixture f, int child, int proxy) => f.Body != null && child < f.ProxyCount && f.Proxies[child].ProxyId == proxy;
 
     void CollectTriggers()
     {
         nextTriggers.Clear();
-        for (int i = 0; i < triggers.Count; i++)
+        var bp = world.ContactManager.BroadPhase;
+        for (int i = candidates.Count - 1; i >= 0; i--)
         {
-            var t = triggers[i];
-            queryTrigger = t;
-            for (int k = 0; k < t.fixtures.Count; k++)
+            var t = candidates[i];
+            Collider a = t.ColliderA, b = t.ColliderB;
+            // The pair ends with its shapes, with the overlap of the broadphase's boxes, or when nobody on
+            // either side hears triggers any more.
+            if (!Current(t.A, t.ChildA, t.ProxyA) || !Current(t.B, t.ChildB, t.ProxyB) || !bp.TestOverlap(t.ProxyA, t.ProxyB)
+                || !HearsTriggers(a, b))
             {
-                var f = t.fixtures[k];
-                queryFixture = f;
-                // The box from where the body is now: a proxy's stored box keeps the place it was made at.
-                f.Body.GetTransform(out ATransform xf);
-                for (int p = 0; p < f.ProxyCount; p++)
-                {
-                    queryChild = f.Proxies[p].ChildIndex;
-                    f.Shape.ComputeAABB(out AABB box, ref xf, queryChild);
-                    world.QueryAABB(triggerQuery, ref box);
-                }
+                DropCandidate(i);
+                continue;
             }
+            Body ba = t.A.Body, bb = t.B.Body;
+            if (ba.BodyType == BodyType.Static && bb.BodyType == BodyType.Static) continue;
+            if (nextTriggers.ContainsKey(Key(a, b))) continue;
+            ba.GetTransform(out ATransform xa);
+            bb.GetTransform(out ATransform xb);
+            if (ShapeOverlap.Test(t.A.Shape, t.ChildA, ref xa, t.B.Shape, t.ChildB, ref xb)) AddPair(nextTriggers, a, b);
         }
-        queryTrigger = null;
-        queryFixture = null;
-    }
-
-    bool TriggerQuery(Fixture g)
-    {
-        if (g.Tag is not Collider other || other == queryTrigger) return true;
-        var f = queryFixture;
-        if (g.Body == f.Body) return true; // parts of one body never meet
-        if (f.Body.BodyType == BodyType.Static && g.Body.BodyType == BodyType.Static) return true;
-        if (!Physics.LayersInteract(queryTrigger.Layer, other.Layer)) return true;
-        if (nextTriggers.ContainsKey(Key(queryTrigger, other))) return true;
-        f.Body.GetTransform(out ATransform xa);
-        g.Body.GetTransform(out ATransform xb);
-        for (int j = 0; j < g.Shape.ChildCount; j++)
-            if (ShapeOverlap.Test(f.Shape, queryChild, ref xa, g.Shape, j, ref xb))
-            {
-                AddPair(nextTriggers, queryTrigger, other);
-                break;
-            }
-        return true;
     }
 
     void Dispatch(Dictionary<ulong, Pair> prev, Dictionary<ulong, Pair> next, Behaviour.ContactCall enter)
     {
         enters.Clear(); stays.Clear(); exits.Clear();
-        foreach (var k in next.Keys) (prev.ContainsKey(k) ? stays : enters).Add(k);
-        foreach (var k in prev.Keys) if (!next.ContainsKey(k)) exits.Add(k);
+        // Only pairs with someone to tell are sorted and told.
+        int enterBit = 1 << (int)enter, stayBit = enterBit << 1, exitBit = enterBit << 2;
+        foreach (var kv in next)
+        {
+            int calls = kv.Value.A.chainCalls | kv.Value.B.chainCalls;
+            if (prev.ContainsKey(kv.Key)) { if ((calls & stayBit) != 0) stays.Add(kv.Key); }
+            else if ((calls & enterBit) != 0) enters.Add(kv.Key);
+        }
+        foreach (var kv in prev)
+            if ((kv.Value.A.chainCalls & exitBit | kv.Value.B.chainCalls & exitBit) != 0 && !next.ContainsKey(kv.Key)) exits.Add(kv.Key);
         if (enters.Count == 0 && stays.Count == 0 && exits.Count == 0) return;
         enters.Sort(); stays.Sort(); exits.Sort();
         for (int i = 0; i < enters.Count; i++) Tell(next[enters[i]], enter);
@@ -555,7 +719,7 @@ internal sealed class PhysicsSystem : EngineSystem
             for (int i = 0; i < comps.Count; i++)
             {
                 var b = comps[i];
-                if (!b.isEnabledNow || b.destroyed || !b.ListensToContacts()) continue;
+                if (!b.isEnabledNow || b.destroyed || !b.Hears(call)) continue;
                 try { b.CallContact(call, other); }
                 catch (Exception e) { Log.Exception(e); }
             }
