@@ -41,6 +41,7 @@ public static class Program
         SpeechTestScene.Register();
         SettingsTestScene.Register();
         QuestTestScene.Register();
+        MiniGameLobbyTestScene.Register();
         var start = options.Scene ?? GameSetup.StartScene;
         if (!SceneManager.IsRegistered(start))
         {

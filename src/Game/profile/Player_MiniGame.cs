@@ -54,9 +54,10 @@ public class Player_MiniGame : ISave
     public bool hasTicket => ticket.v > 0;
 
     /// <summary>One ticket back for every whole period passed since <see cref="whenGetTicket"/>; a full count restarts the period now.</summary>
-    public void UpdateTicketCount()
+    public void UpdateTicketCount() => UpdateTicketCount(Player.clock());
+
+    void UpdateTicketCount(DateTime now)
     {
-        var now = Player.clock();
         // A moment after now (the clock was set back) would hold the next ticket longer than a period.
         if (whenGetTicket > now) whenGetTicket = now;
         while (ticket.v < maxTicket)
@@ -73,8 +74,10 @@ public class Player_MiniGame : ISave
     {
         get
         {
-            UpdateTicketCount();
-            var left = timeToGetTicket - Player.clock();
+            // One reading of the clock: a second one would put a just-restarted period a tick under its length.
+            var now = Player.clock();
+            UpdateTicketCount(now);
+            var left = timeToGetTicket - now;
             var seconds = (long)left.TotalSeconds;
             if (seconds != shownSeconds)
             {

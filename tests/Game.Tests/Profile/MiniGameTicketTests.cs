@@ -51,6 +51,13 @@ public class MiniGameTicketTests : IDisposable
     }
 
     [Fact]
+    public void AFullCount_ShowsTheWholePeriod_EvenOnAClockThatMovesBetweenReadings()
+    {
+        Player.clock = () => now = now.AddTicks(1);
+        Assert.Equal("10:00", M.ticketWaitingTime);
+    }
+
+    [Fact]
     public void ASpentTicket_ComesBackOnePeriodAfterTheLastCallThatSawTheCountFull()
     {
         M.UpdateTicketCount();

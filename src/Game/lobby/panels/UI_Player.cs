@@ -262,8 +262,7 @@ public class UI_Player : Behaviour
             adRewardMessage.Float(new TransString("ad_reward", TransString.Type.Id).AddParam("credit", reward.ToString()).GetText(), null);
     }
 
-    /// <summary>The mini-game panel comes with the mini-game; until then the button only says so.</summary>
-    public void FloatMiniGamePanel() => Debug.Log("UI_Player : 미니게임 패널 없음");
+    public void FloatMiniGamePanel() => MiniGame.LobbyMiniGamePanel.Float();
 
     public void Exit()
     {

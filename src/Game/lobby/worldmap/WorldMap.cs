@@ -76,8 +76,7 @@ public class WorldMap : StaticComponent<WorldMap>
         if (miniGameButton != null)
         {
             miniGameButton.SceneObject.SetActive(Player.instance.GetMaxTier() >= miniGameTierLimit);
-            // The mini-game panel comes with the mini-game.
-            miniGameButton.onClick.AddListener(() => Debug.Log("WorldMap : 미니게임 패널 없음"));
+            miniGameButton.onClick.AddListener(MiniGame.LobbyMiniGamePanel.Float);
         }
     }
 
