@@ -23,6 +23,8 @@ public abstract class Quest : ISave
     public readonly UpdatableInt progress = new(0);
     /// <summary>The values of the condition text, in the order the kind added them.</summary>
     public readonly List<KeyValuePair<string, object>> conditionParamIds = new();
+    /// <summary>Set once the quest is cleared: a quest is paid once.</summary>
+    public bool isCleared { get; private set; }
     /// <summary>The tracker of the latest stage attempt; none until the kind starts one.</summary>
     public QuestChecker checker { get; private set; }
 
@@ -107,7 +109,7 @@ public abstract class Quest : ISave
     /// <summary>Clears a complete quest whose reward can be paid and whose next rows exist; otherwise nothing changes.</summary>
     public void Clear()
     {
-        if (!CanClear()) return;
+        if (!CanClear() || isCleared) return;
         var why = WhyCantClear();
         if (why != null)
         {
@@ -137,6 +139,7 @@ public abstract class Quest : ISave
     /// <summary>Raises <see cref="OnClear"/> (the chain first), pays the reward, then releases the kind's subscriptions.</summary>
     protected virtual void Clear_()
     {
+        isCleared = true;
         if (onClear != null)
             foreach (var handler in onClear.GetInvocationList())
             {
