@@ -39,12 +39,7 @@ public class Quest_Item : TierStageQuest
     }
 
     /// <summary>Only a course where its monster roams.</summary>
-    public override bool IsAdvancedInTierStage(System.Collections.Generic.IReadOnlyCollection<string> monsterIds)
-    {
-        foreach (var id in monsterIds)
-            if (id == monsterId) return true;
-        return false;
-    }
+    public override bool IsAdvancedInTierStage(System.Collections.Generic.IReadOnlyCollection<string> monsterIds) => Roams(monsterIds, monsterId);
 
     protected override void OnStartTierStage(Field.Stage.GenerateOption option)
     {
@@ -70,8 +65,6 @@ public class Quest_Item : TierStageQuest
     /// <summary>A dropped item was picked up; items dropped before the tracker was full count up to the target.</summary>
     public void PickItem()
     {
-        checker.AddProgress();
-        if (checker.current.v == checker.max) checker.state.v = QuestChecker.State.Success;
-        AddProgress();
+        CountOne();
     }
 }

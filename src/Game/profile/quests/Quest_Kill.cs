@@ -13,12 +13,7 @@ public class Quest_Kill : TierStageQuest
     }
 
     /// <summary>Only a course where its monster roams.</summary>
-    public override bool IsAdvancedInTierStage(System.Collections.Generic.IReadOnlyCollection<string> monsterIds)
-    {
-        foreach (var id in monsterIds)
-            if (id == monsterId) return true;
-        return false;
-    }
+    public override bool IsAdvancedInTierStage(System.Collections.Generic.IReadOnlyCollection<string> monsterIds) => Roams(monsterIds, monsterId);
 
     protected override void OnStartTierStage(Field.Stage.GenerateOption option)
     {
@@ -30,8 +25,6 @@ public class Quest_Kill : TierStageQuest
     protected override void OnKill(IHitableObject victim)
     {
         if (victim.GetId() != monsterId) return;
-        checker.AddProgress();
-        if (checker.current.v == checker.max) checker.state.v = QuestChecker.State.Success;
-        AddProgress();
+        CountOne();
     }
 }

@@ -62,6 +62,21 @@ public abstract class TierStageQuest : Quest
         followed = null;
     }
 
+    protected static bool Roams(System.Collections.Generic.IReadOnlyCollection<string> monsterIds, string monsterId)
+    {
+        foreach (var id in monsterIds)
+            if (id == monsterId) return true;
+        return false;
+    }
+
+    /// <summary>One more on the tracker (a success when it is full), then a step of the quest.</summary>
+    protected void CountOne()
+    {
+        checker.AddProgress();
+        if (checker.current.v == checker.max) checker.state.v = QuestChecker.State.Success;
+        AddProgress();
+    }
+
     /// <summary>Whether an attempt with this option counts: its tier reaches the limit and, when asked, it plays the quest's champion.</summary>
     protected bool Accepts(Stage.GenerateOption option, bool sameChampion)
         => option.tier >= tierLimit && (!sameChampion || option.championId == championId);
