@@ -200,6 +200,23 @@ public class LaneRunnerTests
     }
 
     [Fact]
+    public void AnExitDuringTheRun_BanksWhatWasWon_KeepsTheScoreAsACandidate_AndTheTicketStaysSpent()
+    {
+        using var w = new LaneRunnerWorld();
+        w.SkipToRun();
+        var f = w.Field;
+        var card = w.Profile.Card("pl");
+        var gold = card.gold.value;
+        f.speed = 5;
+        f.Interact(w.Template(Kind.Monster));
+        f.Interact(w.Template(Kind.Gold));
+        f.ui.Exit();
+        Assert.Equal((gold + 1, 50, 2), (card.gold.value, w.Part.GetHighScore("pl"), w.Part.ticket.v));
+        w.Host.StepSeconds(2.5f);
+        Assert.Equal(1, w.lobbyLoads);
+    }
+
+    [Fact]
     public void Pause_StopsTheField_ButNotTheLaneChanges()
     {
         using var w = new LaneRunnerWorld();
