@@ -126,11 +126,11 @@ namespace MiniGame
                 shownWaiting = null;
                 return;
             }
-            // The part hands back the same text until the seconds change; only then is a new one made.
-            var waiting = player.ticketWaitingTime;
+            // The same text until the seconds change: written only then.
+            var waiting = player.bracketedTicketWaitingTime;
             if (ReferenceEquals(waiting, shownWaiting)) return;
             shownWaiting = waiting;
-            ticketWaitingTimeText.Text = "(" + waiting + ")";
+            ticketWaitingTimeText.Text = waiting;
         }
 
         protected override void OnDestroy()

@@ -22,11 +22,11 @@ public class TicketCountUI : Behaviour
     protected override void OnFrame()
     {
         if (timeText == null) return;
-        // The part hands back the same text until the seconds change; only then is a new one made.
-        var waiting = player.ticketWaitingTime;
+        // The same text until the seconds change: written only then.
+        var waiting = player.bracketedTicketWaitingTime;
         if (ReferenceEquals(waiting, shownWaiting)) return;
         shownWaiting = waiting;
-        timeText.Text = "(" + waiting + ")";
+        timeText.Text = waiting;
     }
 
     protected override void OnDestroy()

@@ -38,7 +38,7 @@ public class Player_MiniGame : ISave
 
     // The waiting text changes once a second; it is formatted only then.
     long shownSeconds = -1;
-    string shownWaitingTime = "";
+    string shownWaitingTime = "", shownBracketed = "()";
 
     public Player_MiniGame()
     {
@@ -83,8 +83,19 @@ public class Player_MiniGame : ISave
             {
                 shownSeconds = seconds;
                 shownWaitingTime = string.Format("{0:00}:{1:00}", left.Minutes, left.Seconds);
+                shownBracketed = "(" + shownWaitingTime + ")";
             }
             return shownWaitingTime;
+        }
+    }
+
+    /// <summary>"(mm:ss)": <see cref="ticketWaitingTime"/> as the widgets show it, the same text until the seconds change.</summary>
+    public string bracketedTicketWaitingTime
+    {
+        get
+        {
+            _ = ticketWaitingTime;
+            return shownBracketed;
         }
     }
 
