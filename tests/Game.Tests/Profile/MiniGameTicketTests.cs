@@ -30,6 +30,7 @@ public class MiniGameTicketTests : IDisposable
         Assert.Equal(3, M.ticket.v);
         Assert.True(M.hasMaxTicket);
         Assert.Equal(new[] { "pl" }, M.miniGameInfos.Select(i => i.id));
+        Assert.Equal(M.miniGameInfos.Count, FileManager.miniGameRows);
         Assert.True(M.miniGameInfos[0].isActived);
         Assert.Equal("10:00", M.ticketWaitingTime);
     }
