@@ -54,12 +54,14 @@ sealed class TempResources : IDisposable
     }
 }
 
-/// <summary>Keys and one pointer for a test: a press holds for one frame; the pointer is in design pixels (y down).</summary>
+/// <summary>Keys, one pointer and more fingers for a test: a press holds for one frame; the pointer and the
+/// fingers are in design pixels (y down); a finger's id is above 0, the mouse's first button being finger 0.</summary>
 sealed class FakeInput : IInputSource, IDisposable
 {
     public readonly HashSet<Key> Held = new();
     public System.Numerics.Vector2? Pointer;
     public bool PointerDown;
+    public readonly Dictionary<int, System.Numerics.Vector2> Fingers = new();
 
     public FakeInput() => Input.AddSource(this);
 
@@ -72,6 +74,7 @@ sealed class FakeInput : IInputSource, IDisposable
             frame.Buttons[0] = true;
             frame.Fingers.Add((0, p));
         }
+        foreach (var (id, at) in Fingers) frame.Fingers.Add((id, at));
     }
 
     /// <summary>Down for one frame, then up.</summary>
