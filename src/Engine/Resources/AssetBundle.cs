@@ -36,10 +36,20 @@ public sealed class AssetBundle : EngineObject
         return t;
     }
 
-    string PathOf(string name)
+    /// <summary>The text of a file of the bundle (a name with its extension), or null when there is none.</summary>
+    public string ReadText(string fileName)
     {
-        if (name.Contains("..") || name.Contains('/') || name.Contains('\\')) return Path.Combine(folder, "\0invalid");
-        return Path.Combine(folder, name + ".prefab.json");
+        var path = FilePath(fileName);
+        return File.Exists(path) ? File.ReadAllText(path) : null;
+    }
+
+    string PathOf(string name) => FilePath(name + ".prefab.json");
+
+    // A name reaches no file outside the bundle's folder.
+    string FilePath(string fileName)
+    {
+        if (fileName.Contains("..") || fileName.Contains('/') || fileName.Contains('\\')) return Path.Combine(folder, "\0invalid");
+        return Path.Combine(folder, fileName);
     }
 
     /// <summary>Closes the bundle; its templates are forgotten.</summary>

@@ -11,6 +11,9 @@ public class Cell : FieldObject
     public string id;
     public Type type;
     public SpriteRenderer sr;
+    /// <summary>The tag of the ground a chunk lays under a run of such cells ("Ground", "Far Ground",
+    /// "Blocking Ground"); none for a cell that is only drawn.</summary>
+    public string ground;
 
     public override void SetSkin(Skin skin)
     {

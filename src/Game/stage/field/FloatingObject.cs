@@ -38,6 +38,11 @@ public class FloatingObject : Behaviour
 
     public bool isVisible => _isVisible;
 
+    /// <summary>Counts the hand-outs of this copy: a holder of an older count holds a pickup that is gone.</summary>
+    public int spawnStamp => _spawnStamp;
+
+    [System.NonSerialized] int _spawnStamp;
+
     /// <summary>Game time when a camera last saw it leave.</summary>
     public float invisibleTime => _invisibleTime;
 
@@ -76,6 +81,7 @@ public class FloatingObject : Behaviour
 
     protected override void OnEnable()
     {
+        _spawnStamp++;
         _isVisible = true;
         if (sr != null)
         {
