@@ -55,7 +55,7 @@ public class FieldObjectTable : SingletonScriptableObject<FieldObjectTable>
         throw new KeyNotFoundException(id ?? "");
     }
 
-    public static FieldObject GetSpawner() => Table.spawner;
+    public static Spawner GetSpawner() => Table.spawner;
     public static Bush GetBush() => Table.bush;
     public static Decorator GetDecorator() => Table.decorator;
     public static Beacon GetBeacon() => Table.beacon;
