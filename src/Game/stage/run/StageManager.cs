@@ -43,6 +43,8 @@ public abstract partial class StageManager : StaticComponent<StageManager>
     public static Skin mapSkin { get; protected set; }
     /// <summary>Revives allowed in the run series.</summary>
     public static int maxResCount { get; protected set; } = DefaultResCount;
+    /// <summary>The run series has been banked; the next attempt begins a fresh one even when started as a retry.</summary>
+    public static bool isBanked { get; protected set; }
 
     public static Tier tier => option.tier;
     public static string championId => option.championId;
@@ -77,6 +79,7 @@ public abstract partial class StageManager : StaticComponent<StageManager>
         option = default;
         mapSkin = null;
         maxResCount = DefaultResCount;
+        isBanked = false;
         onExitStage = null;
         onStartStage = onEndStage = onClearStage = null;
     }
@@ -138,7 +141,9 @@ public abstract partial class StageManager : StaticComponent<StageManager>
             option = debugOption;
             mapSkin = debugMapSkin;
         }
-        if (!isRetry) InitOnce();
+        // A series banked already (a Challenger clear whose dialog was closed, then a retry) is not carried
+        // on, or its gold would be banked again.
+        if (!isRetry || isBanked) InitOnce();
         InitEach();
         SpriteStorage.ClearCachedSprites();
         GC.Collect();
@@ -156,6 +161,7 @@ public abstract partial class StageManager : StaticComponent<StageManager>
     {
         BundleLoader.LoadLocal(Stage.BundleName, bundle => Stage.bundle = bundle);
         isRetry = true;
+        isBanked = false;
         gold = new UpdatableInt(0);
         gem = new UpdatableInt(0);
         startTime = seriesStartTime = Time.UnscaledTime;
@@ -260,6 +266,7 @@ public abstract partial class StageManager : StaticComponent<StageManager>
         if (isSaved) return;
         onEndStage?.Invoke();
         isSaved = true;
+        isBanked = true;
         _SaveResult();
     }
 
