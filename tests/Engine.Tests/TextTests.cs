@@ -52,4 +52,51 @@ public class TextTests
         Assert.Equal(text.IndexOf('마'), layout.CharIndexAt(1, layout.CaretX(text.IndexOf('마')) + 1));
         Assert.Equal(System.Numerics.Vector2.Zero, TextLayout.Measure("", font, 24));
     }
+
+    /// <summary>Glyphs as 8x8 pictures; outlined ones from a texture of their own when it can outline.</summary>
+    sealed class BoxGlyphs : IGlyphRasterizer
+    {
+        public bool Outlines;
+        public readonly Texture Plain = new(8, 8), Outlined = new(12, 12);
+        public bool TryGetGlyph(Font font, int size, int codepoint, out GlyphImage image)
+        {
+            image = new GlyphImage { Texture = Plain, Source = new RectInt(0, 0, 8, 8) };
+            return codepoint != ' ';
+        }
+        public bool CanOutline(Font font, in GlyphOutline outline) => Outlines;
+        public bool TryGetOutlinedGlyph(Font font, int size, int codepoint, in GlyphOutline outline, out GlyphImage image)
+        {
+            image = new GlyphImage { Texture = Outlined, Source = new RectInt(0, 0, 12, 12) };
+            return codepoint != ' ';
+        }
+    }
+
+    [Theory]
+    // the rasterizer draws outlines in, a gradient, quads a glyph
+    [InlineData(true, false, 1)]
+    [InlineData(false, false, 9)] // eight outline passes and the fill
+    [InlineData(true, true, -1)]  // the gradient's strips need the fill apart: passes again
+    public void AnOutlinedGlyphIsOneQuadWhereTheRasterizerDrawsOutlines(bool outlines, bool gradient, int quadsAGlyph)
+    {
+        using var host = new HeadlessHost();
+        Assets.ResourceRoot = Path.Combine(AppContext.BaseDirectory, "Resources");
+        var layout = new TextLayout();
+        layout.Build("12 / 34", Font.Default, 18, 0);
+        var raster = new BoxGlyphs { Outlines = outlines };
+        var list = new DrawList();
+        var style = new TextDrawing.Style
+        {
+            Color = new Color(1f, 0.5f, 0.25f, 0.6f), OutlineWidth = 1.5f, OutlineColor = new Color(0.1f, 0.1f, 0.2f),
+            UseGradient = gradient, Gradient = new ColorGradient(Color.White),
+        };
+        TextDrawing.Draw(list, layout, new Rect(0, 0, 200, 30), System.Numerics.Matrix3x2.Identity, style, raster);
+
+        const int glyphs = 5;
+        if (quadsAGlyph > 0) Assert.Equal(glyphs * quadsAGlyph, list.QuadCount);
+        else Assert.True(list.QuadCount > glyphs * 9, $"{list.QuadCount} quads");
+        if (quadsAGlyph != 1) return;
+        // The colours are in the picture; the tint only fades it.
+        Assert.All(list.Quads.ToArray(), q => Assert.Same(raster.Outlined, q.Texture));
+        Assert.All(list.Quads.ToArray(), q => Assert.Equal(new Color(1, 1, 1, 0.6f), q.Color));
+    }
 }

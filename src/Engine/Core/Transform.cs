@@ -182,18 +182,24 @@ public sealed class Transform
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
     /// <summary>Finds a descendant by a slash-separated path of names ("Body/Arm").</summary>
+    /// <summary>The descendant at a path of child names, "Child/Grandchild"; null when a name is missing.
+    /// Animation tracks look their targets up every frame, so the path is walked without splitting it.</summary>
     public Transform Find(string path)
     {
         var t = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform next = null;
             for (int i = 0; i < t.children.Count; i++)
-                if (t.children[i].owner.Name == part) { next = t.children[i]; break; }
+                if (part.SequenceEqual(t.children[i].owner.Name)) { next = t.children[i]; break; }
             if (next == null) return null;
             t = next;
+            if (slash < 0) return t;
+            rest = rest[(slash + 1)..];
         }
-        return t;
     }
 
     public bool IsChildOf(Transform other)

@@ -36,19 +36,29 @@ public static class TextDrawing
 
     /// <summary>Draws the layout in a box given in local pixels (y down), placed on screen by toScreen.</summary>
     public static void Draw(DrawList list, TextLayout layout, Rect box, in Matrix3x2 toScreen, in Style style)
+        => Draw(list, layout, box, toScreen, style, Rasterizer);
+
+    internal static void Draw(DrawList list, TextLayout layout, Rect box, in Matrix3x2 toScreen, in Style style, IGlyphRasterizer raster)
     {
-        var raster = Rasterizer;
         if (raster == null || layout.Font == null || layout.Glyphs.Count == 0 || style.Color.a <= 0) return;
         if (style.OutlineWidth > 0 && style.OutlineColor.a > 0)
         {
-            var oc = style.OutlineColor.WithAlpha(style.OutlineColor.a * style.Color.a);
-            foreach (var d in outlineOffsets) Pass(list, layout, box, toScreen, style, raster, d * style.OutlineWidth, oc, false);
+            // One quad a glyph where the rasterizer can draw the outline in; else eight offset passes under the fill.
+            var c = style.Color;
+            var baked = new GlyphOutline(style.OutlineWidth, style.OutlineColor, new Color(c.r, c.g, c.b, 1f));
+            if (!style.UseGradient && raster.CanOutline(layout.Font, baked))
+            {
+                Pass(list, layout, box, toScreen, style, raster, Vector2.Zero, new Color(1, 1, 1, c.a), false, baked);
+                return;
+            }
+            var oc = style.OutlineColor.WithAlpha(style.OutlineColor.a * c.a);
+            foreach (var d in outlineOffsets) Pass(list, layout, box, toScreen, style, raster, d * style.OutlineWidth, oc, false, null);
         }
-        Pass(list, layout, box, toScreen, style, raster, Vector2.Zero, style.Color, style.UseGradient);
+        Pass(list, layout, box, toScreen, style, raster, Vector2.Zero, style.Color, style.UseGradient, null);
     }
 
     static void Pass(DrawList list, TextLayout layout, Rect box, in Matrix3x2 toScreen, in Style style, IGlyphRasterizer raster,
-                     Vector2 offset, Color color, bool gradient)
+                     Vector2 offset, Color color, bool gradient, GlyphOutline? outline)
     {
         var glyphs = layout.Glyphs;
         float left = float.MaxValue, top = 0;
@@ -63,7 +73,10 @@ public static class TextDrawing
         for (int i = 0; i < glyphs.Count; i++)
         {
             var g = glyphs[i];
-            if (!raster.TryGetGlyph(layout.Font, layout.Size, g.Codepoint, out var img) || img.Texture == null) continue;
+            bool found = outline is { } o
+                ? raster.TryGetOutlinedGlyph(layout.Font, layout.Size, g.Codepoint, o, out var img)
+                : raster.TryGetGlyph(layout.Font, layout.Size, g.Codepoint, out img);
+            if (!found || img.Texture == null) continue;
             if (g.Line != currentLine) { currentLine = g.Line; origin = LineOrigin(layout, g.Line, box, style.Alignment); }
             var at = origin + new Vector2(g.X, 0) + img.Offset + offset;
             var src = img.Source;

@@ -23,7 +23,8 @@ public static class EventSystem
 
     static readonly Dictionary<int, PointerState> pointers = new();
     static readonly List<int> seen = new(), stale = new();
-    static readonly List<Behaviour> handlerBuffer = new();
+    static readonly List<List<Behaviour>> handlerBuffers = new();
+    static int depth;
     static SceneObject selected;
 
     /// <summary>The control that has the focus (the typed-text field being edited), or null.</summary>
@@ -116,7 +117,7 @@ public static class EventSystem
             if (target != null)
             {
                 mouse.Data.ScrollDelta = new Vector2(0, wheel);
-                Execute<IScrollHandler>(target, h => h.OnScroll(mouse.Data));
+                Execute<IScrollHandler, PointerEventData>(target, static (h, e) => h.OnScroll(e), mouse.Data);
                 mouse.Data.ScrollDelta = Vector2.Zero;
             }
         }
@@ -150,9 +151,9 @@ public static class EventSystem
         var e = s.Data;
         // Leave the deepest first, enter the outermost first.
         foreach (var o in s.Hovered)
-            if (!now.Contains(o) && o.IsAlive()) Execute<IPointerExitHandler>(o, h => h.OnPointerExit(e));
+            if (!now.Contains(o) && o.IsAlive()) Execute<IPointerExitHandler, PointerEventData>(o, static (h, e) => h.OnPointerExit(e), e);
         for (int i = now.Count - 1; i >= 0; i--)
-            if (!s.Hovered.Contains(now[i])) Execute<IPointerEnterHandler>(now[i], h => h.OnPointerEnter(e));
+            if (!s.Hovered.Contains(now[i])) Execute<IPointerEnterHandler, PointerEventData>(now[i], static (h, e) => h.OnPointerEnter(e), e);
         s.Scratch = s.Hovered;
         s.Hovered = now;
         e.PointerEnter = target;
@@ -171,8 +172,8 @@ public static class EventSystem
         e.PointerClick = Find<IPointerClickHandler>(target);
         e.PointerPress = down ?? e.PointerClick;
         e.PointerDrag = Find<IDragHandler>(target);
-        if (down != null) Execute<IPointerDownHandler>(down, h => h.OnPointerDown(e));
-        if (e.PointerDrag != null) Execute<IInitializePotentialDragHandler>(e.PointerDrag, h => h.OnInitializePotentialDrag(e));
+        if (down != null) Execute<IPointerDownHandler, PointerEventData>(down, static (h, e) => h.OnPointerDown(e), e);
+        if (e.PointerDrag != null) Execute<IInitializePotentialDragHandler, PointerEventData>(e.PointerDrag, static (h, e) => h.OnInitializePotentialDrag(e), e);
     }
 
     static void Move(PointerState s)
@@ -183,25 +184,25 @@ public static class EventSystem
         if (!e.Dragging && Vector2.Distance(e.Position, e.PressPosition) >= DragThreshold)
         {
             e.Dragging = true;
-            Execute<IBeginDragHandler>(drag, h => h.OnBeginDrag(e));
+            Execute<IBeginDragHandler, PointerEventData>(drag, static (h, e) => h.OnBeginDrag(e), e);
             if (e.PointerPress != null && e.PointerPress != drag)
             {
-                Execute<IPointerUpHandler>(e.PointerPress, h => h.OnPointerUp(e));
+                Execute<IPointerUpHandler, PointerEventData>(e.PointerPress, static (h, e) => h.OnPointerUp(e), e);
                 e.PointerPress = null;
                 e.EligibleForClick = false;
             }
         }
-        if (e.Dragging && e.Delta != Vector2.Zero) Execute<IDragHandler>(drag, h => h.OnDrag(e));
+        if (e.Dragging && e.Delta != Vector2.Zero) Execute<IDragHandler, PointerEventData>(drag, static (h, e) => h.OnDrag(e), e);
     }
 
     static void Release(PointerState s, SceneObject target)
     {
         var e = s.Data;
         e.IsPressed = false;
-        if (e.PointerPress.IsAlive()) Execute<IPointerUpHandler>(e.PointerPress, h => h.OnPointerUp(e));
+        if (e.PointerPress.IsAlive()) Execute<IPointerUpHandler, PointerEventData>(e.PointerPress, static (h, e) => h.OnPointerUp(e), e);
         var click = Find<IPointerClickHandler>(target);
-        if (e.EligibleForClick && click != null && click == e.PointerClick) Execute<IPointerClickHandler>(click, h => h.OnPointerClick(e));
-        if (e.Dragging && e.PointerDrag.IsAlive()) Execute<IEndDragHandler>(e.PointerDrag, h => h.OnEndDrag(e));
+        if (e.EligibleForClick && click != null && click == e.PointerClick) Execute<IPointerClickHandler, PointerEventData>(click, static (h, e) => h.OnPointerClick(e), e);
+        if (e.Dragging && e.PointerDrag.IsAlive()) Execute<IEndDragHandler, PointerEventData>(e.PointerDrag, static (h, e) => h.OnEndDrag(e), e);
         e.Dragging = false;
         e.EligibleForClick = false;
         e.PointerPress = e.PointerDrag = e.PointerClick = null;
@@ -221,14 +222,31 @@ public static class EventSystem
 
     /// <summary>Calls every enabled behaviour of kind T on the object.</summary>
     public static void Execute<T>(SceneObject o, Action<T> call) where T : class
+        => Execute<T, Action<T>>(o, static (h, c) => c(h), call);
+
+    /// <summary>Calls every enabled behaviour of kind T on the object with an argument: with a static
+    /// lambda, a pointer event's call allocates nothing.</summary>
+    public static void Execute<T, TArg>(SceneObject o, Action<T, TArg> call, TArg arg) where T : class
     {
         if (!o.IsAlive()) return;
-        handlerBuffer.Clear();
-        handlerBuffer.AddRange(o.components);
-        foreach (var b in handlerBuffer.ToArray())
+        // A handler may cause another call (a click that opens a panel): each depth has its own copy of
+        // the behaviours, which may come and go during the calls.
+        if (depth == handlerBuffers.Count) handlerBuffers.Add(new List<Behaviour>());
+        var buffer = handlerBuffers[depth++];
+        buffer.Clear();
+        buffer.AddRange(o.components);
+        try
         {
-            if (b is not T h || !b.IsActiveAndEnabled) continue;
-            try { call(h); } catch (Exception ex) { Log.Exception(ex); }
+            for (int i = 0; i < buffer.Count; i++)
+            {
+                if (buffer[i] is not T h || !buffer[i].IsActiveAndEnabled) continue;
+                try { call(h, arg); } catch (Exception ex) { Log.Exception(ex); }
+            }
+        }
+        finally
+        {
+            buffer.Clear();
+            depth--;
         }
     }
 

@@ -16,7 +16,11 @@ public class CombatTestBosses : Behaviour
 
     [System.NonSerialized] int chosen;
     [System.NonSerialized] JungleMonster boss;
-    [System.NonSerialized] string shown;
+    // What the line shows, so that it is made again only when that changes.
+    [System.NonSerialized] bool shownLine;
+    [System.NonSerialized] string shownId;
+    [System.NonSerialized] JungleMonster shownBoss;
+    [System.NonSerialized] int shownState;
 
     public string ChosenId => ids.Count > 0 ? ids[chosen] : null;
 
@@ -74,10 +78,14 @@ public class CombatTestBosses : Behaviour
     protected override void OnLateFrame()
     {
         if (line == null) return;
-        var text = ids.Count == 0 ? "" : "J boss: " + ChosenId + "   K spawn   L start battle" + State();
-        if (text == shown) return;
-        shown = text;
-        line.text = text;
+        var b = Boss;
+        int state = b == null ? 0 : b.isDead || !b.SceneObject.ActiveSelf ? 1 : b.startBattle ? 2 : 3;
+        if (shownLine && ReferenceEquals(ChosenId, shownId) && b == shownBoss && state == shownState) return;
+        shownLine = true;
+        shownId = ChosenId;
+        shownBoss = b;
+        shownState = state;
+        line.text = ids.Count == 0 ? "" : "J boss: " + ChosenId + "   K spawn   L start battle" + State();
     }
 
     string State()

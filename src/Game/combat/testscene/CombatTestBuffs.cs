@@ -23,8 +23,12 @@ public class CombatTestBuffs : Behaviour
     [System.NonSerialized] List<string> ids;
     [System.NonSerialized] int next;
     [System.NonSerialized] int coins;
-    [System.NonSerialized] string shown;
     [System.NonSerialized] readonly StringBuilder line = new();
+    // What the texts show, so that they are made again only when that changes.
+    [System.NonSerialized] int shownCombo = -1, shownCoins = -1, shownCount = -1;
+    [System.NonSerialized] bool shownMax;
+    [System.NonSerialized] Buff[] shownBuffs;
+    [System.NonSerialized] int[] shownTenths;
 
     /// <summary>The counter and the row on a canvas of their own, and the coins at their places.</summary>
     public static CombatTestBuffs Build(Champion champion, List<CombatTestStage.Spawn> pickups)
@@ -115,28 +119,50 @@ public class CombatTestBuffs : Behaviour
         {
             // The timer strip shows only while a combo runs, like its count.
             comboText.Enabled = comboBack.Enabled = comboBar.Enabled = combo.combo > 0;
-            comboText.text = combo.IsMax ? "MAX COMBO " + combo.combo : "COMBO " + combo.combo;
+            if (combo.combo != shownCombo || combo.IsMax != shownMax)
+            {
+                shownCombo = combo.combo;
+                shownMax = combo.IsMax;
+                comboText.text = combo.IsMax ? "MAX COMBO " + combo.combo : "COMBO " + combo.combo;
+            }
             comboBar.FillAmount = combo.refreshLife > 0 ? combo.life / combo.refreshLife : 0;
         }
 
         var buffs = champion.buffs;
+        if (shownBuffs == null || shownBuffs.Length != icons.Length)
+        {
+            shownBuffs = new Buff[icons.Length];
+            shownTenths = new int[icons.Length];
+        }
+        bool changed = coins != shownCoins || buffs.Count != shownCount;
+        for (int i = 0; i < icons.Length; i++)
+        {
+            var buff = Shown(buffs, i);
+            icons[i].SceneObject.SetActive(buff != null);
+            int tenths = buff != null && buff.hasDuring ? (int)System.MathF.Round(buff.remainingTime * 10, System.MidpointRounding.AwayFromZero) : -1;
+            changed |= buff != shownBuffs[i] || tenths != shownTenths[i];
+            shownBuffs[i] = buff;
+            shownTenths[i] = tenths;
+            if (buff == null) continue;
+            icons[i].sprite = buff.GetSprite();
+            timers[i].FillAmount = buff.hasDuring && buff.during > 0 ? 1 - buff.remainingTime / buff.during : 0;
+        }
+        if (!changed) return;
+        shownCoins = coins;
+        shownCount = buffs.Count;
         line.Clear();
         line.Append("coins ").Append(coins).Append("   B buff   N remove");
         for (int i = 0; i < icons.Length; i++)
         {
-            // The newest buffs when there are more than the row holds.
-            int at = buffs.Count - icons.Length + i;
-            var buff = buffs.Count > icons.Length ? buffs[at] : i < buffs.Count ? buffs[i] : null;
-            icons[i].SceneObject.SetActive(buff != null);
+            var buff = shownBuffs[i];
             if (buff == null) continue;
-            icons[i].sprite = buff.GetSprite();
-            timers[i].FillAmount = buff.hasDuring && buff.during > 0 ? 1 - buff.remainingTime / buff.during : 0;
             line.Append('\n').Append(buff.GetName()).Append(": ").Append(buff.GetContent());
             if (buff.hasDuring) line.Append(" (").Append(buff.remainingTime.ToString("0.0", CultureInfo.InvariantCulture)).Append(')');
         }
-        var text = line.ToString();
-        if (text == shown) return;
-        shown = text;
-        buffText.text = text;
+        buffText.text = line.ToString();
     }
+
+    // The newest buffs when there are more than the row holds.
+    Buff Shown(List<Buff> buffs, int slot)
+        => buffs.Count > icons.Length ? buffs[buffs.Count - icons.Length + slot] : slot < buffs.Count ? buffs[slot] : null;
 }

@@ -18,7 +18,8 @@ public class CombatTestChampions : Behaviour
     /// <summary>The table's ids that have a template, in the table's order.</summary>
     public List<string> ids = new();
 
-    [System.NonSerialized] string shown;
+    [System.NonSerialized] bool shownLine;
+    [System.NonSerialized] string shownNow, shownNext;
 
     public static CombatTestChampions Build(Champion champion, CombatTestStage stage, CombatTestHud hud, CombatTestBuffs buffs)
     {
@@ -106,9 +107,12 @@ public class CombatTestChampions : Behaviour
     {
         if (line == null) return;
         var now = champion.IsAlive() ? champion.id : "-";
-        var text = ids.Count == 0 ? "" : "C champion: " + now + "   next: " + NextId;
-        if (text == shown) return;
-        shown = text;
-        line.text = text;
+        var next = NextId;
+        // Made again only when one of the names changes.
+        if (shownLine && ReferenceEquals(now, shownNow) && ReferenceEquals(next, shownNext)) return;
+        shownLine = true;
+        shownNow = now;
+        shownNext = next;
+        line.text = ids.Count == 0 ? "" : "C champion: " + now + "   next: " + next;
     }
 }

@@ -15,7 +15,8 @@ public class CombatTestMonsters : Behaviour
 
     [System.NonSerialized] int next, nextPoint;
     [System.NonSerialized] readonly HashSet<Monster> withBar = new();
-    [System.NonSerialized] string shown;
+    [System.NonSerialized] string shown; // the next id the line names
+    [System.NonSerialized] bool shownLine;
 
     public string NextId => ids.Count > 0 ? ids[next % ids.Count] : null;
 
@@ -63,9 +64,10 @@ public class CombatTestMonsters : Behaviour
     protected override void OnLateFrame()
     {
         if (line == null) return;
-        var text = ids.Count == 0 ? "" : "M spawns a monster   next: " + NextId;
-        if (text == shown) return;
-        shown = text;
-        line.text = text;
+        var next = NextId;
+        if (shownLine && ReferenceEquals(next, shown)) return;
+        shownLine = true;
+        shown = next;
+        line.text = ids.Count == 0 ? "" : "M spawns a monster   next: " + next;
     }
 }
