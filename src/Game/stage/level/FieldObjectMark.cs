@@ -129,7 +129,9 @@ public class FieldObjectMark : Behaviour
             case Type.Decorator:
                 var decorator = (Decorator)o;
                 decorator.id = id;
-                decorator.UpdateSkin();
+                try { decorator.UpdateSkin(); }
+                // A decoration no skin knows stays blank rather than stopping the chunk.
+                catch (System.Collections.Generic.KeyNotFoundException) { Debug.LogError("Can't Find decorator " + id); }
                 break;
             case Type.Beacon:
                 ((Beacon)o).SetId(id);
