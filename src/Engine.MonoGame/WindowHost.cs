@@ -108,19 +108,24 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         perfLog?.DrawStart();
-        GraphicsDevice.SetRenderTarget(target);
-        Drawer.Draw(GraphicsDevice, batch, DesignWidth, DesignHeight);
-        foreach (var o in Overlays) o.Draw(GraphicsDevice, batch, DesignWidth, DesignHeight);
-        GraphicsDevice.SetRenderTarget(null);
-
         var pp = GraphicsDevice.PresentationParameters;
         float scale = Math.Min(pp.BackBufferWidth / (float)DesignWidth, pp.BackBufferHeight / (float)DesignHeight);
         int w = (int)(DesignWidth * scale), h = (int)(DesignHeight * scale);
         letterbox = new Rectangle((pp.BackBufferWidth - w) / 2, (pp.BackBufferHeight - h) / 2, w, h);
-        GraphicsDevice.Clear(XColor.Black);
-        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp);
-        batch.Draw(target, letterbox, XColor.White);
-        batch.End();
+        // A window of the design size is drawn into straight away: copying the design target over it
+        // costs a whole screen of pixels a frame. The last frame goes through the target for its screenshot.
+        bool direct = pp.BackBufferWidth == DesignWidth && pp.BackBufferHeight == DesignHeight && !finished && !loop.AtLimit;
+        GraphicsDevice.SetRenderTarget(direct ? null : target);
+        Drawer.Draw(GraphicsDevice, batch, DesignWidth, DesignHeight);
+        foreach (var o in Overlays) o.Draw(GraphicsDevice, batch, DesignWidth, DesignHeight);
+        if (!direct)
+        {
+            GraphicsDevice.SetRenderTarget(null);
+            GraphicsDevice.Clear(XColor.Black);
+            batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp);
+            batch.Draw(target, letterbox, XColor.White);
+            batch.End();
+        }
         base.Draw(gameTime);
         perfLog?.DrawEnd();
 
