@@ -65,8 +65,13 @@ public class CellGroupFile
     public AreaRow healArea;
     /// <summary>Boss: the column of the wall that closes the arena behind the champion.</summary>
     public float? leftWall;
-    /// <summary>Jungle: the side area's camera area, where the champion arrives and where the portals stand.</summary>
+    /// <summary>Jungle: the side area's camera area, where the champion arrives and where the portals stand;
+    /// boss: the arena's camera area during the fight.</summary>
     public AreaRow camArea;
+    /// <summary>Boss: the intro trigger at the arena's entrance.</summary>
+    public AreaRow bossEvent;
+    /// <summary>Boss: how far left of the boss the zoomed camera stops.</summary>
+    public float bossRightMargin = 2f;
     public Vector2? whiteHole, goJungle, goStage;
     public float camPosY;
 
@@ -226,14 +231,24 @@ public class CellGroupFile
             wall.SetActive(false);
             arena.leftWall = wall;
         }
+        var intro = Area(root, "Boss Event", bossEvent);
+        if (intro != null)
+        {
+            var e = intro.AddComponent<BossEvent>();
+            e.bossRightMargin = bossRightMargin;
+            var area = Area(root, "Cam Area", camArea);
+            if (area != null) e.camArea = area.GetComponent<BoxCollider>();
+            e.camOption = intro.AddComponent<CameraBounds>();
+            e.camOption.Enabled = false;
+        }
     }
 
     void BuildJungle(SceneObject root, CellGroup_Jungle jungle)
     {
         jungle.bossPosition = Point(root, "Boss Position", boss);
         jungle.whiteHole = Point(root, "White Hole", whiteHole);
-        jungle.goJungle = Point(root, "Go Jungle", goJungle);
-        jungle.goStage = Point(root, "Go Stage", goStage);
+        jungle.goJunglePoint = Point(root, "Go Jungle", goJungle);
+        jungle.goStagePoint = Point(root, "Go Stage", goStage);
         jungle.camPosY = camPosY;
         var area = Area(root, "Cam Area", camArea);
         if (area != null) jungle.camArea = area.GetComponent<BoxCollider>();
