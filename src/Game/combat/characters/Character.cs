@@ -269,11 +269,22 @@ public class Character : Behaviour, IHitableObject
         if (skill == null || isDead || isAttacking || !skill.CanActive()) return false;
         attacking.Add(skill);
         if (!skill.isNoDelay) Stop();
-        option.OnHit += HitEvent;
-        option.OnKill += KillEvent;
-        option.OnEnd += () => attacking.Remove(skill);
+        option.OnHit += hitEvent ??= HitEvent;
+        option.OnKill += killEvent ??= KillEvent;
+        option.OnEnd += EndOfAttack(skill);
         skill.Active(this, option, target);
         return true;
+    }
+
+    // Made once a skill, not at every activation: a fight activates skills many times a second.
+    [System.NonSerialized] System.Action<IHitableObject> hitEvent, killEvent;
+    [System.NonSerialized] Dictionary<Skill, System.Action> endOfAttack;
+
+    System.Action EndOfAttack(Skill skill)
+    {
+        endOfAttack ??= new Dictionary<Skill, System.Action>();
+        if (!endOfAttack.TryGetValue(skill, out var end)) endOfAttack[skill] = end = () => attacking.Remove(skill);
+        return end;
     }
 
     /// <summary>An activation outside the attacking set: it may fire while another one runs.</summary>
@@ -281,7 +292,7 @@ public class Character : Behaviour, IHitableObject
     {
         if (skill == null || isDead || !skill.CanActive()) return;
         if (!skill.isNoDelay) Stop();
-        skill.Active(this, new Skill.Option { OnHit = HitEvent, OnKill = KillEvent }, target);
+        skill.Active(this, new Skill.Option { OnHit = hitEvent ??= HitEvent, OnKill = killEvent ??= KillEvent }, target);
     }
 
     public bool SkillA(IHitableObject target) => SkillA(default, target);

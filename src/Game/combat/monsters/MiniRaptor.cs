@@ -24,10 +24,12 @@ public class MiniRaptor : Monster
     public override bool SkillA(Skill.Option option, IHitableObject target)
     {
         if (skillA == null) return false;
-        option.OnActive += StartA;
-        option.OnEnd += EndA;
+        option.OnActive += startA ??= StartA;
+        option.OnEnd += endA ??= EndA;
         return skillA.Active(this, option, null);
     }
+
+    [System.NonSerialized] System.Action startA, endA;
 
     public void StartA()
     {

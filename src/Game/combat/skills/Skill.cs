@@ -222,13 +222,13 @@ public abstract class Skill : Behaviour
         onPreDelay?.Invoke();
         OnPreEvent?.Invoke();
         if (preSound != null) AudioManager.PlaySound(preSound);
-        if (hitSound != null) option.OnHit += PlayHitSound;
+        if (hitSound != null) option.OnHit += playHitSound ??= PlayHitSound;
         if (useActiveShake) ActiveShake();
 
         var attack = new Attack((int)(status.damage * owner.damage), owner) { OnHit = option.OnHit + onHit, OnKill = option.OnKill };
-        if (useHitEffect) attack.OnHit += HitEffect;
-        if (useHitShake) attack.OnHit += HitShake;
-        if (hitShake != null) attack.OnHit += ShakeOnHit;
+        if (useHitEffect) attack.OnHit += hitEffect ??= HitEffect;
+        if (useHitShake) attack.OnHit += hitShakeCall ??= HitShake;
+        if (hitShake != null) attack.OnHit += shakeOnHit ??= ShakeOnHit;
 
         if (activeShake != null) CameraShake.Main?.Shake(activeShake);
 
@@ -238,6 +238,9 @@ public abstract class Skill : Behaviour
         guage.current = 0;
         return true;
     }
+
+    // The hit hooks, made once (an activation still joins them into its attack's chain).
+    [System.NonSerialized] System.Action<IHitableObject> playHitSound, hitEffect, hitShakeCall, shakeOnHit;
 
     IEnumerator Activation(Run run, Attack attack, IHitableObject target)
     {

@@ -25,11 +25,13 @@ public class Skill_AreaHit : Skill
     public override void Active(Attack attack, TargetTags targetTags)
     {
         // Last among the hit hooks, so the push follows everything the activation put there.
-        if (useKnockBack) attack.OnHit += KnockBack;
+        if (useKnockBack) attack.OnHit += knockBack ??= KnockBack;
         if (area == null) return;
         if (useMultiple) area.ActiveMulti(attack, targetTags, hitCount, multiInterval);
         else area.Active(attack, targetTags);
     }
+
+    [System.NonSerialized] System.Action<IHitableObject> knockBack;
 
     public override void Active(Attack attack, IHitableObject target) => throw new System.NotImplementedException();
 
