@@ -156,15 +156,15 @@ public class SingletonTests
     public void CacheObjectManager_LoadAsStaticStaysInactive_DestroyedEntryIsMadeAgain()
     {
         using var host = new HeadlessHost();
-        var panel = CacheObjectManager.LoadAsStatic<Panel>("Field.UI.PausePanel");
+        var panel = CacheObjectManager.LoadAsStatic<Panel>("Test.Panel");
         Assert.False(panel.SceneObject.ActiveSelf);
         Assert.Equal(1, panel.inits);
-        Assert.Same(panel, CacheObjectManager.GetAsStatic<Panel>("Field.UI.PausePanel"));
+        Assert.Same(panel, CacheObjectManager.GetAsStatic<Panel>("Test.Panel"));
         Assert.False(panel.SceneObject.ActiveSelf);
 
         SceneObject.Destroy(panel.SceneObject);
         host.Step();
-        var fresh = CacheObjectManager.GetAsStatic<Panel>("Field.UI.PausePanel");
+        var fresh = CacheObjectManager.GetAsStatic<Panel>("Test.Panel");
         Assert.NotSame(panel, fresh);
         Assert.True(fresh.SceneObject.ActiveSelf);
         Assert.Equal(1, fresh.inits);

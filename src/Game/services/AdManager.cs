@@ -27,6 +27,21 @@ public class AdManager : AdvSingletonComponent<AdManager>
         service.Show(place == "" ? null : place, handler);
     }
 
+    /// <summary>
+    /// Shows a rewarded ad where only a finished one pays; a skip and a failure each get their own answer.
+    /// With no ad ready the failure answers at once, so a caller waiting on the result never hangs.
+    /// </summary>
+    public static void ShowRewarded(string place, Action OnFinished, Action OnSkipped, Action OnFail)
+    {
+        var manager = instance;
+        if (!manager.canShow)
+        {
+            OnFail?.Invoke();
+            return;
+        }
+        service.Show(string.IsNullOrEmpty(place) ? null : place, manager.CreateAdCallBackHandler(OnFinished, OnSkipped, OnFail));
+    }
+
     public Action<ShowResult> CreateAdCallBackHandler(Action OnSuccess, Action OnSkipped, Action OnFailed)
     {
         OnFailed ??= () => { };

@@ -29,8 +29,9 @@ public class PlayfieldTests
         Assert.Same(Camera.Main, made.Camera);
     }
 
+    // A fresh player has no key: the attempt's pause panel, made with the HUD, stores 1 and turns it on.
     [Theory]
-    [InlineData(null, false)]
+    [InlineData(null, true)]
     [InlineData(1, true)]
     [InlineData(0, false)]
     [InlineData(2, false)]

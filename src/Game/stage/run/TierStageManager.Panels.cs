@@ -1,0 +1,6 @@
+namespace Field;
+
+public partial class TierStageManager
+{
+    partial void EnableDistance() => stageUI?.EnableDistance();
+}
