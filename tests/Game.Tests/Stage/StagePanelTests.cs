@@ -54,6 +54,8 @@ public class RevivePanelTests
             w.host.Step();
             Assert.Equal(ResurrectionPanel.SlowTimeScale, Time.TimeScale);
 
+            // The course's coins stay out of the bill: the card pays it all.
+            StageManager.gold.v = 0;
             Click(panel.goldResButton);
             w.host.Step();
             Assert.False(panel.isShown);
