@@ -188,4 +188,31 @@ public class CourseTests
         Assert.Contains(log.Errors, e => e.Contains("Bronze") && e.Contains("at least 3 different middle ids"));
         Assert.Contains(log.Errors, e => e.Contains("Silver") && e.Contains("nothing"));
     }
+
+    [Fact]
+    public void AChampion_CrossesEveryChunk_LaidEndToEnd_FromTheStartToTheArena()
+    {
+        using var w = new StageWorld();
+        w.Open(TierStageManager.SceneName);
+        // High above the stage's own course, which goes on showing its chunks as the champion passes.
+        const float y = 50;
+
+        var ids = new[] { "start", "m01", "m02", "m03", "m04", "m05", "m06", "m07", "m08", "jungle", "boss" };
+        float x = 0;
+        foreach (var id in ids)
+        {
+            var chunk = SceneObject.Instantiate(StageTable.GetTierStageCellGroup(id));
+            chunk.Initialize();
+            chunk.Transform.Position = new Vector3(x, y, 0);
+            chunk.See();
+            x += chunk.width + TierStage.INTERVAL;
+        }
+        float arena = x - TierStage.INTERVAL - 10;
+        var champion = StageManager.champion;
+        champion.Transform.Position = new Vector3(3, y + 1, 0);
+        new SceneObject("Walker").AddComponent<CourseWalker>();
+        for (int s = 0; s < 240 && champion.Transform.Position.X < arena && champion.Transform.Position.Y > y - 1; s++) w.host.StepSeconds(1);
+        Assert.True(champion.Transform.Position.Y > y - 1, "fell at " + champion.Transform.Position.X);
+        Assert.True(champion.Transform.Position.X >= arena, "stopped at " + champion.Transform.Position.X);
+    }
 }

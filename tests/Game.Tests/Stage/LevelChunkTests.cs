@@ -62,10 +62,12 @@ public class LevelChunkTests
     {
         using var world = new CombatWorld();
         var chunk = Chunk("""{"id": "t", "cells": {"G": "G", "P": "P"}, "grids": [{"at": [0, -1], "near": ["..PP", "GGG.G"]}]}""");
-        var grounds = chunk.GetComponentsInChildren<BoxCollider>(true)
-            .Select(b => (b.SceneObject.Tag, System.MathF.Round(b.Size.X, 3), System.MathF.Round(b.Size.Y, 3))).OrderBy(g => g.Item2).ToList();
-        float t = CellGroupFile.Tile;
-        Assert.Equal(new[] { ("Ground", t, t), ("Far Ground", 2 * t, 0.3f), ("Ground", 3 * t, t) }, grounds);
+        chunk.See();
+        world.Host.Step();
+        var grounds = chunk.GetComponentsInChildren<Collider>(true)
+            .Select(b => (b.SceneObject.Tag, System.MathF.Round(b.Bounds.Size.X, 2), System.MathF.Round(b.Bounds.Size.Y, 2))).OrderBy(g => g.Item2).ToList();
+        // Cells of 1.28, and the physics' skin of 0.01 about every shape.
+        Assert.Equal(new[] { ("Ground", 1.3f, 1.3f), ("Far Ground", 2.58f, 0.32f), ("Ground", 3.86f, 1.3f) }, grounds);
     }
 
     [Fact]
@@ -142,5 +144,26 @@ public class LevelChunkTests
         champion.OnHealed += Healed;
         w.host.StepSeconds(3.05f);
         Assert.InRange(heals, 3, 4);
+    }
+
+    [Fact]
+    public void AQuestItem_CannotBeTakenWhileItRises_ThenLands_AndIsPickedUpOnce()
+    {
+        using var w = new StageWorld();
+        w.Open(TierStageManager.SceneName);
+        var champion = StageManager.champion;
+        w.host.StepSeconds(1);
+        int picked = 0;
+        var at = champion.Transform.Position;
+        var item = Item_Quest.Generate("101", at, () => picked++);
+        var body = item.GetComponent<RigidBody>();
+        var collider = item.GetComponent<Collider>();
+        w.host.Step();
+        Assert.True(body.Velocity.Y > 0);
+        Assert.False(collider.Enabled);
+        for (int i = 0; i < 600 && item.SceneObject.ActiveSelf; i++) w.host.Step();
+        Assert.Equal(1, picked);
+        Assert.False(item.SceneObject.ActiveSelf);
+        Assert.Same(item, Item_Quest.Generate("101", at + new Vector3(30, 0, 0), null));
     }
 }

@@ -151,6 +151,10 @@ public class CellGroupFile
         }
     }
 
+    /// <summary>How far the top corners of a ground run are cut off: a foot sliding over the seam to the
+    /// next run (the next chunk's) meets a slope instead of an edge it could catch on.</summary>
+    public const float Chamfer = 0.08f;
+
     /// <summary>One collider over columns [from, to) of a row; a platform holds only along its top.</summary>
     static void AddGround(Transform parent, string tag, float from, float to, float row)
     {
@@ -164,7 +168,17 @@ public class CellGroupFile
         float top = (row + 1) * Tile;
         float height = platform ? 0.3f : Tile;
         o.Transform.LocalPosition = new Vector3((left + right) / 2, top - height / 2, 0);
-        o.AddComponent<BoxCollider>().Size = new Vector2(right - left, height);
+        if (platform)
+        {
+            o.AddComponent<BoxCollider>().Size = new Vector2(right - left, height);
+            return;
+        }
+        float w = (right - left) / 2, h = height / 2, c = Chamfer;
+        o.AddComponent<PolygonCollider>().Points = new[]
+        {
+            new Vector2(-w, -h), new Vector2(w, -h), new Vector2(w, h - c),
+            new Vector2(w - c, h), new Vector2(-w + c, h), new Vector2(-w, h - c),
+        };
     }
 
     void AddMark(SceneObject root, MarkRow row, string name, int index)

@@ -44,7 +44,15 @@ public class StageScene : TableAsset
     {
         SceneManager.Register(TierStageManager.SceneName, () => Build<TierStageManager>(TierStageManager.SceneName));
         SceneManager.Register(QuestStageManager.SceneName, () => Build<QuestStageManager>(QuestStageManager.SceneName));
+        // A tier stage whose champion walks itself along the course, for looking at courses.
+        SceneManager.Register(CourseTestScene, () =>
+        {
+            Build<TierStageManager>(CourseTestScene);
+            new SceneObject("Course Walker").AddComponent<CourseWalker>();
+        });
     }
+
+    public const string CourseTestScene = "Course Test";
 
     static void Build<T>(string sceneName) where T : StageManager, new()
     {
