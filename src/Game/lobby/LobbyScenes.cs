@@ -30,6 +30,9 @@ public static class LobbyScenes
         var lobby = SceneObject.Instantiate(Assets.LoadTemplate("StoreScene"));
         var map = SceneObject.Instantiate(Assets.LoadTemplate("WorldMap"));
         lobby.GetComponent<UI_Player>().worldMap = map.GetComponent<WorldMap>();
+        var quests = SceneObject.Instantiate(Assets.LoadTemplate("UI_QuestList")).GetComponent<UI_QuestList>();
+        map.GetComponent<WorldMap>().questPanel = quests;
+        lobby.Transform.Find("Quest")?.SceneObject.GetComponent<Button>()?.onClick.AddListener(quests.Float);
 
         // The settings panel floats over the lobby; its dim closes it, as the back key does.
         var settings = SceneObject.Instantiate(Assets.LoadTemplate("SettingPanel"));

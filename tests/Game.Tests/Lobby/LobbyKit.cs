@@ -43,6 +43,14 @@ sealed class LobbyWorld : IDisposable
 
     public WorldMap Map => SceneObject.FindFirst<WorldMap>();
 
+    public UI_QuestList Quests => SceneObject.FindFirst<UI_QuestList>();
+
+    /// <summary>A fresh profile's quest 101 is complete, so the quest panel floats over the lobby; the back key closes it.</summary>
+    public void CloseQuests()
+    {
+        if (Quests.isFloated) input.Press(host, Key.Escape);
+    }
+
     /// <summary>A pointer press and release at a design pixel (y down), one frame each.</summary>
     public void Click(float x, float y)
     {

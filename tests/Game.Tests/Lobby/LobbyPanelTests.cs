@@ -82,6 +82,7 @@ public class LobbyPanelTests
     {
         using var w = new LobbyWorld();
         var lobby = w.Lobby();
+        w.CloseQuests();
         for (int i = 0; i < 2; i++)
         {
             w.input.Press(w.host, Key.Escape);

@@ -46,7 +46,9 @@ public class WorldMapTests
     public void TwoTaps_ASecondWithinAFifthOfASecondIsIgnored_OneLaterStartsTheRun_AndTheTierIsStored()
     {
         using var w = new LobbyWorld();
-        w.Lobby().StartStage();
+        var lobby = w.Lobby();
+        w.CloseQuests();
+        lobby.StartStage();
         w.host.StepSeconds(1f);
         var map = w.Map;
         Assert.True(map.isFloated);

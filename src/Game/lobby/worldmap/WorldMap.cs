@@ -43,6 +43,7 @@ public class WorldMap : StaticComponent<WorldMap>
     public float scalingTime = 0.5f;
     public AudioClip bgm, selectSound, enterSound;
     public Button closeButton;
+    public UI_QuestList questPanel;
 
     [NonSerialized] public ChampionCard champion;
     [NonSerialized] public string skinId = DefaultSkin;
@@ -99,6 +100,28 @@ public class WorldMap : StaticComponent<WorldMap>
         if (stages.TryGetValue(button, out var condition) && condition.GetState() == StageCondition.Stage.Playable) SelectStage(button);
     }
 
+    /// <summary>Opens the map on the quest's quest stage, for the quest's champion.</summary>
+    public void FloatQuestStage(string questId)
+    {
+        var row = WorldMapTable.GetQuestStageData(questId);
+        var championId = string.IsNullOrEmpty(row.championId) ? UI_Player.DefaultChampion : row.championId;
+        FloatStage(championId, StoredSkin(championId));
+        if (questStages.TryGetValue(row.stageId, out var button) && button != null) SelectStage(button);
+        else Debug.LogError("WorldMap : 퀘스트 스테이지 버튼이 없음 " + row.stageId);
+    }
+
+    /// <summary>A quest without a tier limit plays Bronze: UnRanked has no monster status; one naming no champion plays the default one.</summary>
+    public static Field.Stage.GenerateOption QuestStageOption(WorldMapTable.QuestStageData row)
+    {
+        var data = row.questData;
+        return new Field.Stage.GenerateOption
+        {
+            tier = data.tierLimit < Tier.Bronze ? Tier.Bronze : data.tierLimit,
+            championId = string.IsNullOrEmpty(data.champion) ? UI_Player.DefaultChampion : data.champion,
+            championSkin = DefaultSkin,
+        };
+    }
+
     static string StoredSkin(string championId) => Settings.GetString(StageSkinKey + championId, DefaultSkin);
 
     public void FloatStage(string championId, string skinId)
@@ -138,12 +161,31 @@ public class WorldMap : StaticComponent<WorldMap>
             stages[button] = condition;
         }
 
+        foreach (var row in WorldMapTable.GetQuestStageDatas())
+        {
+            if (!questStages.TryGetValue(row.stageId, out var button) || button == null)
+            {
+                Debug.LogError("Can't Find " + row.stageId);
+                continue;
+            }
+            var r = row;
+            var condition = new StageCondition { GetQuest = () => player.quest.FindActive(r.questId) };
+            condition.HasQuest = () => condition.GetQuest() != null;
+            condition.GetState = () => condition.HasQuest() ? StageCondition.Stage.Playable : StageCondition.Stage.Hide;
+            condition.Start = () => Field.QuestStageManager.StartQuestStage(r.stageId, QuestStageOption(r));
+            stages[button] = condition;
+        }
+
         foreach (var (button, condition) in stages)
         {
             var badge = button.Get<Button>("btn_quest");
             var c = condition;
-            // The quest panel opens from here once the quests have one.
-            badge?.onClick.AddListener(() => { if (c.HasQuest()) Debug.Log("WorldMap : 퀘스트 " + c.GetQuest().id); });
+            badge?.onClick.AddListener(() =>
+            {
+                if (!c.HasQuest() || questPanel == null) return;
+                questPanel.Float();
+                questPanel.Select(c.GetQuest());
+            });
         }
 
         foreach (var (tier, button) in tierStages)

@@ -17,7 +17,24 @@ public class WorldMapTable : SingletonScriptableObject<WorldMapTable>
         public string mapId => (mapSkin ?? "").ToLowerInvariant();
     }
 
+    /// <summary>A quest stage: the quest that unlocks it; its stage, champion and tier come from that quest's row.</summary>
+    [System.Serializable]
+    public class QuestStageData
+    {
+        public string questId;
+        /// <summary>Kept with the row; the stage's own row names the skin it is played with.</summary>
+        public string skin;
+
+        public bool isValueQuestId => QuestTable.TryGetQuestData(questId, out _);
+        /// <summary>The quest's row; an empty row when the quest table has none.</summary>
+        public QuestTable.QuestData questData => QuestTable.TryGetQuestData(questId, out var data) ? data : new QuestTable.QuestData();
+        public string stageId => questData.value ?? "";
+        public string championId => questData.champion ?? "";
+        public Tier tier => questData.tierLimit;
+    }
+
     public List<TierStageData> tierStageDatas = new();
+    public List<QuestStageData> questStageDatas = new();
 
     static WorldMapTable table => instance ?? throw new System.InvalidOperationException("Can't Find " + nameof(WorldMapTable));
 
@@ -35,4 +52,19 @@ public class WorldMapTable : SingletonScriptableObject<WorldMapTable>
     }
 
     public static List<TierStageData> GetTierStageDatas() => table.tierStageDatas;
+
+    /// <summary>The one quest-stage row of the quest; none or several throws.</summary>
+    public static QuestStageData GetQuestStageData(string questId)
+    {
+        QuestStageData found = null;
+        foreach (var row in table.questStageDatas)
+        {
+            if (row.questId != questId) continue;
+            if (found != null) throw new System.InvalidOperationException("Several Rows of " + questId);
+            found = row;
+        }
+        return found ?? throw new KeyNotFoundException("Can't Find " + questId);
+    }
+
+    public static List<QuestStageData> GetQuestStageDatas() => table.questStageDatas;
 }
