@@ -42,6 +42,7 @@ public static class Program
         SettingsTestScene.Register();
         QuestTestScene.Register();
         MiniGameLobbyTestScene.Register();
+        ServicesTestScene.Register();
         var start = options.Scene ?? GameSetup.StartScene;
         if (!SceneManager.IsRegistered(start))
         {

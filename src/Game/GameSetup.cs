@@ -16,6 +16,8 @@ public static class GameSetup
         // The engine forgets its start hooks when it is reset (between headless runs), so they are added each time.
         SceneManager.AddStartHook(InputManager.AutoGenerate);
         SceneManager.AddStartHook(AchieveEvent.Initialize);
+        SceneManager.AddStartHook(CloudFileManager.AutoOpen);
+        SceneManager.AddStartHook(RankingEvent.Initialize);
         // At once rather than after the first scene: a stage scene opened first starts its trackers while it is built.
         QuestCheckerUI._Initialize();
         if (registered) return;

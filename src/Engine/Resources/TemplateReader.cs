@@ -131,6 +131,8 @@ public static class TemplateReader
         return true;
     }
 
+    static bool HasRefs(JsonNode n, string where) => IsRef(n, out _, out _, where) || n is JsonArray a && a.Any(i => HasRefs(i, where));
+
     // A list or dictionary whose items point into the tree: the collection is made now with empty
     // slots, and each slot is filled once the whole tree stands.
     static (bool, object) RefCollection(JsonNode node, Type type, string where, List<Action<SceneObject>> fixups)
@@ -138,12 +140,18 @@ public static class TemplateReader
         if (!type.IsGenericType) return (false, null);
         var g = type.GetGenericTypeDefinition();
         var args = type.GetGenericArguments();
-        if (g == typeof(List<>) && node is JsonArray a && a.Any(n => IsRef(n, out _, out _, where)))
+        if (g == typeof(List<>) && node is JsonArray a && a.Any(n => HasRefs(n, where)))
         {
             var list = (System.Collections.IList)Activator.CreateInstance(type);
             for (int i = 0; i < a.Count; i++)
             {
                 var here = $"{where}[{i}]";
+                // A list of lists of pointers (element groups): the inner list is filled the same way.
+                if (a[i] is JsonArray && HasRefs(a[i], here) && RefCollection(a[i], args[0], here, fixups) is (true, var inner))
+                {
+                    list.Add(inner);
+                    continue;
+                }
                 if (!IsRef(a[i], out var path, out var comp, here)) { list.Add(DataReader.ReadPresent(a[i], args[0], here)); continue; }
                 if (args[0].IsValueType) throw new DataException($"{here}: a {args[0].Name} cannot point into the tree");
                 list.Add(null);

@@ -41,5 +41,20 @@ public static class LobbyScenes
         var dim = settings.Transform.Find("Dim")?.SceneObject;
         if (dim != null) dim.AddComponent<Button>().onClick.AddListener(floating.Close);
         lobby.Transform.Find("Settings")?.SceneObject.GetComponent<Button>()?.onClick.AddListener(floating.Float);
+
+        var service = SceneObject.Instantiate(Assets.LoadTemplate(GameServiceUI.AssetName));
+        FloatFrom(lobby, "Service", service.GetComponent<FloatingUI>(), service.Transform);
+        var ranking = SceneObject.Instantiate(Assets.LoadTemplate(nameof(ChampionRankingUI)));
+        FloatFrom(lobby, "Ranking", ranking.GetComponent<ChampionRankingUI>().panel, ranking.Transform.Find("Panel"));
+    }
+
+    // A lobby button floats the panel; its dim and its close button close it, as the back key does.
+    static void FloatFrom(SceneObject lobby, string button, FloatingUI panel, Transform root)
+    {
+        if (panel == null) return;
+        panel.SceneObject.SetActive(false);
+        root?.Find("Dim")?.SceneObject.GetComponent<Button>()?.onClick.AddListener(panel.Close);
+        root?.Find("Window/Close")?.SceneObject.GetComponent<Button>()?.onClick.AddListener(panel.Close);
+        lobby.Transform.Find(button)?.SceneObject.GetComponent<Button>()?.onClick.AddListener(panel.Float);
     }
 }

@@ -80,8 +80,8 @@ public class UI_Player : Behaviour
         foreach (var card in cards) card.OnUpdateTier += TierChanged;
 
         foreach (var card in cards)
-            if (card.isPurchased) AchieveEvent.Complete(GPGSResources.GetPurchaseAchieve(card.id));
-        GPGSUI.TrySave();
+            if (card.isPurchased) AchieveEvent.Complete(GameServiceResources.GetPurchaseAchieve(card.id));
+        GameServiceUI.TrySave();
     }
 
     protected override void OnDestroy()
