@@ -93,6 +93,26 @@ public class PhysicsContactTests
         Assert.Equal(2, hitLog.Calls.Count); // its own behaviours are off with it
     }
 
+    [Fact]
+    public void AListenerAddedToShapesThatAlreadyOverlap_HearsThePairFromTheNextStep()
+    {
+        using var f = new PhysicsFixture();
+        var zone = Body("Zone", 0, 0, 2, 2, RigidBodyType.Kinematic);
+        zone.GetComponent<BoxCollider>().IsTrigger = true;
+        Box("Crate", 0.5f, 0, 0.5f, 0.5f);
+        f.Host.StepFrames(3); // nobody hears triggers yet, and nothing moves from here on
+
+        var log = zone.AddComponent<ContactLog>();
+        f.Host.StepFrames(2);
+        Assert.Equal(new[] { "TriggerEnter Crate", "TriggerStay Crate" }, log.Calls);
+
+        zone.SceneObject.SetActive(false); // into a pool and back out where it was: a new pair
+        f.Host.StepFrames(1);
+        zone.SceneObject.SetActive(true);
+        f.Host.StepFrames(1);
+        Assert.Equal(new[] { "TriggerEnter Crate", "TriggerStay Crate", "TriggerEnter Crate" }, log.Calls);
+    }
+
     [Theory]
     // platform tag, start height, upward speed, drop through, where the crate ends (1 on top, below -0.5 under)
     [InlineData("Far Ground", 1f, 0f, true, "under")]
