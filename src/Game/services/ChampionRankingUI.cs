@@ -251,7 +251,26 @@ public class ChampionRankingUI : Behaviour
                 var row = scoreUIs.GetPooledObject();
                 SetUserScore(row, s, names.TryGetValue(s.UserId ?? "", out var name) && !string.IsNullOrEmpty(name) ? name : s.UserId);
             }
+            FitHolder();
         });
+    }
+
+    // The rows' holder grows with them, so a scroll view over it reaches the last row.
+    void FitHolder()
+    {
+        var holder = scoreUIHolder != null ? scoreUIHolder.SceneObject.GetComponent<RectTransform>() : null;
+        if (holder == null) return;
+        var spacing = scoreUIHolder.SceneObject.GetComponent<VerticalLayoutGroup>()?.spacing ?? 0;
+        float height = 0;
+        int shown = 0;
+        foreach (var r in rows)
+        {
+            if (!r.IsAlive() || !r.SceneObject.ActiveSelf) continue;
+            var rect = r.SceneObject.GetComponent<RectTransform>();
+            height += rect != null ? rect.sizeDelta.Y : 0;
+            shown++;
+        }
+        holder.sizeDelta = new System.Numerics.Vector2(holder.sizeDelta.X, height + spacing * Math.Max(0, shown - 1));
     }
 
     // The player has no time on this board yet.

@@ -131,7 +131,8 @@ public class CloudFileManager : AdvSingletonComponent<CloudFileManager>
                     player.FromByteSaveData(bytes);
                     player.SaveFile();
                 }
-                catch (Exception e) when (e is FormatException or JsonException or InvalidOperationException or InvalidCastException)
+                // The copy comes from outside: whatever it holds, a copy that does not restore is bad input.
+                catch (Exception e) when (e is not OutOfMemoryException)
                 {
                     Debug.LogError("CloudFileManager : 클라우드 사본이 프로필이 아님 " + e.Message);
                     status = SavedGameStatus.BadInputError;
@@ -164,7 +165,7 @@ public class CloudFileManager : AdvSingletonComponent<CloudFileManager>
     static int LevelOf(byte[] bytes)
     {
         try { return Player.GetSavedLevel(bytes); }
-        catch (Exception e) when (e is FormatException or JsonException or InvalidOperationException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             Debug.LogWarning("CloudFileManager : 클라우드 사본을 읽을 수 없음 " + e.Message);
             return 0;

@@ -86,7 +86,8 @@ public class CloudSaver : AdvStaticComponent<CloudSaver>
                 player.FromSaveData(Extension_ISave.ParseJsonText(data.ConvertToString()) ?? throw new FormatException("JSON null"));
                 player.SaveFile();
             }
-            catch (Exception e) when (e is FormatException or JsonException or InvalidOperationException or InvalidCastException or ArgumentException)
+            // The copy comes from outside: whatever it holds, a copy that does not restore is bad input.
+            catch (Exception e) when (e is not OutOfMemoryException)
             {
                 Debug.LogWarning("CloudSaver : " + e.Message);
                 status = SavedGameStatus.BadInputError;
