@@ -5,6 +5,26 @@ public partial class Player
 {
     public List<ChampionCard> champions { get; } = new();
 
+    /// <summary>Runs banked since the game started (for the state dump).</summary>
+    [System.NonSerialized] int runsBanked;
+    [Engine.Exposed("runsBanked")] int shownRunsBanked => runsBanked;
+
+    // What the state dump shows of the cards: each id with its gold.
+    [Engine.Exposed("cardGold")]
+    string shownCardGold
+    {
+        get
+        {
+            var text = new System.Text.StringBuilder();
+            foreach (var card in champions)
+            {
+                if (text.Length > 0) text.Append(' ');
+                text.Append(card.id).Append(' ').Append(card.gold.value);
+            }
+            return text.ToString();
+        }
+    }
+
     /// <summary>The card of that id; none throws "Can't Find Champion Card " plus the id.</summary>
     public ChampionCard GetChampion(string id)
     {

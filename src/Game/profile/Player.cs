@@ -99,6 +99,7 @@ public partial class Player : AdvSingletonComponent<Player>
     // Gold first, then gems, each saving; the seconds reach the file with the next save.
     void ExitStage(string championId, int gold, int gem, float elapsedTime)
     {
+        runsBanked++;
         AcquireGold(championId, gold);
         AcquireGem(gem);
         this.elapsedTime += elapsedTime;

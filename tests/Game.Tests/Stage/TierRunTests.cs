@@ -85,6 +85,11 @@ public class TierRunTests
         StageManager.champion.Dead();
         Assert.Equal(("pl", 2, 1), (w.banked.Single().champion, w.banked.Single().gold, w.banked.Single().gem));
         Assert.Equal(0, TierStageManager.score.v);
+
+        // With no game-over panel the lost run goes back to the lobby, banked no more.
+        w.host.StepSeconds(TierStageManager.gameOverWaitingTime + 2.5f);
+        Assert.Equal(StageManager.StoreScene, SceneManager.ActiveScene.Name);
+        Assert.Single(w.banked);
     }
 
     [Fact]

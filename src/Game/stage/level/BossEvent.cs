@@ -10,7 +10,7 @@ namespace Field;
 /// and zooms back out halfway between; then the champion is free again, the camera follows both fighters
 /// inside the arena's bounds and <see cref="OnEndEvent"/> starts the fight. Space skips to the end.
 /// </summary>
-public partial class BossEvent : Behaviour
+public class BossEvent : Behaviour
 {
     public float zoomValue = 3f;
     public float zoomDuring = 1f;
@@ -145,8 +145,5 @@ public partial class BossEvent : Behaviour
     }
 
     /// <summary>The HUD shows the boss's bar.</summary>
-    public static void ShowBoss(JungleMonster boss) => ShowBossBar(boss);
-
-    /// <summary>The HUD's bar of a boss; the HUD fills it in.</summary>
-    static partial void ShowBossBar(JungleMonster boss);
+    public static void ShowBoss(JungleMonster boss) => StageManager.instance?.stageUI?.EnableBoss(boss);
 }

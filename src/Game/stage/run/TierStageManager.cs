@@ -17,6 +17,8 @@ public partial class TierStageManager : StageManager
     public const string SceneName = "Tier Stage";
     public const int MAX_RES_COUNT = 3;
     public const float clearWaitingTime = 6.0f;
+    /// <summary>Unscaled seconds a lost run stays on screen when there is no game-over panel.</summary>
+    public const float gameOverWaitingTime = 3.0f;
 
     /// <summary>The run series' score: every addition to each attempt's score counter.</summary>
     public static UpdatableInt score { get; private set; }
@@ -173,11 +175,22 @@ public partial class TierStageManager : StageManager
         if (!floated) Exit();
     }
 
-    /// <summary>The tier game-over panel first (it reads the run before the reset), then the base game over.</summary>
+    /// <summary>
+    /// The tier game-over panel first (it reads the run before the reset), then the base game over. Without
+    /// the panel the lost run goes back to the lobby after a moment, rather than leave a dead champion lying.
+    /// </summary>
     public override void GameOver()
     {
-        FloatGameOverPanel();
+        bool floated = false;
+        FloatGameOverPanel(ref floated);
         base.GameOver();
+        if (!floated) StartRoutine(LeaveLater());
+    }
+
+    IEnumerator LeaveLater()
+    {
+        yield return new WaitUnscaledSeconds(gameOverWaitingTime);
+        Exit();
     }
 
     /// <summary>The HUD's distance bar.</summary>
@@ -192,6 +205,6 @@ public partial class TierStageManager : StageManager
     /// <summary>The final clear dialog with the run score and the card's high score; says whether it floated.</summary>
     partial void FloatGameClear(int score, int highScore, ref bool floated);
 
-    /// <summary>The tier game-over panel.</summary>
-    partial void FloatGameOverPanel();
+    /// <summary>The tier game-over panel; says whether it floated.</summary>
+    partial void FloatGameOverPanel(ref bool floated);
 }
