@@ -87,14 +87,16 @@ public class CloudFileManager : AdvSingletonComponent<CloudFileManager>
                 return;
             }
             var meta = Player.instance.GetSavedGameMetaData();
-            var update = new SavedGameUpdate
-            {
-                PlayedTime = meta.TotalTimePlayed,
-                Description = string.Format(CultureInfo.CurrentCulture, DescriptionForm, DateTime.Now),
-            };
-            client.CommitSavedGame(game, update, meta.data, (commit, _) => resultCallback?.Invoke(commit));
+            client.CommitSavedGame(game, Update(meta.TotalTimePlayed), meta.data, (commit, _) => resultCallback?.Invoke(commit));
         });
     }
+
+    /// <summary>The metadata of an upload: the played time and "Saved at" the local date and time.</summary>
+    public static SavedGameUpdate Update(TimeSpan playedTime) => new()
+    {
+        PlayedTime = playedTime,
+        Description = string.Format(CultureInfo.CurrentCulture, DescriptionForm, DateTime.Now),
+    };
 
     /// <summary>The level stored in the copy; 0 for no copy, no "level", or any failure.</summary>
     public static void GetSavedLevel(Action<int> resultCallback)

@@ -254,10 +254,13 @@ public sealed class LocalGameServices : IGameServices
             var entries = ReadEntries(node);
             var users = entries.Select(e => e.user).Distinct().Count();
             var mine = entries.Where(e => e.user == userId).OrderBy(e => e.value).FirstOrDefault();
-            lines.Add(id + " : " + (mine != null ? mine.value.ToString(CultureInfo.InvariantCulture) + " s" : "-") + "  (" + users + (users == 1 ? " player)" : " players)"));
+            var best = entries.OrderBy(e => e.value).FirstOrDefault();
+            lines.Add(id + "   you: " + Seconds(mine) + "   best: " + Seconds(best) + "   (" + users + (users == 1 ? " player)" : " players)"));
         }
         LocalGameServicesScreen.Show("Leaderboards", userName, lines, "No scores yet");
     }
+
+    static string Seconds(Entry e) => e != null ? e.value.ToString(CultureInfo.InvariantCulture) + " s" : "-";
 
     public void ShowAchievementsUI()
     {

@@ -1,5 +1,4 @@
 using System;
-using System.Globalization;
 using System.Text.Json;
 using Engine;
 
@@ -52,12 +51,7 @@ public class CloudSaver : AdvStaticComponent<CloudSaver>
     /// <summary>Commits the bytes; the played time is the profile's total, so the conflict policy keeps the copy played longest.</summary>
     public void SaveGame(SavedGame game, byte[] data, TimeSpan playedTime)
     {
-        var update = new SavedGameUpdate
-        {
-            PlayedTime = playedTime,
-            Description = string.Format(CultureInfo.CurrentCulture, CloudFileManager.DescriptionForm, DateTime.Now),
-        };
-        GameServices.Client.CommitSavedGame(game, update, data, OnSavedGameWritten);
+        GameServices.Client.CommitSavedGame(game, CloudFileManager.Update(playedTime), data, OnSavedGameWritten);
     }
 
     void OnSavedGameWritten(SavedGameStatus status, SavedGame game)
