@@ -245,7 +245,7 @@ public abstract class Skill : Behaviour
     IEnumerator Activation(Run run, Attack attack, IHitableObject target)
     {
         if (usePreAnimator) preAnimator?.SetTrigger(preAnimatorTrigger);
-        if (status.preDelay != 0) yield return new WaitSeconds(status.preDelay);
+        if (status.preDelay != 0) yield return Wait(ref preDelayWait, status.preDelay);
 
         if (useEffectAnimator && effectAnimator != null) effectAnimator.Play();
         if (useActiveAnimator) activeAnimator?.SetTrigger(activeAnimatorTrigger);
@@ -259,17 +259,23 @@ public abstract class Skill : Behaviour
         else Active(attack, targetTags);
 
         var delay = status.delay;
-        if (delay != 0) yield return new WaitSeconds(delay);
+        if (delay != 0) yield return Wait(ref delayWait, delay);
         if (run.forceEnded) yield break;
         run.pastDelay = true;
         onAfterDelay?.Invoke();
         run.option.OnAfterDelay?.Invoke();
         // A wait of 0 still lasts until the next frame.
-        yield return new WaitSeconds(status.afterDelay);
+        yield return Wait(ref afterDelayWait, status.afterDelay);
 
         if (useEndAnimator) endAnimator?.SetTrigger(endAnimatorTrigger);
         End(run);
     }
+
+    // The phases' waits, kept while their lengths stay: a crowd's activations would make three a swing.
+    [System.NonSerialized] WaitSeconds preDelayWait, delayWait, afterDelayWait;
+
+    static WaitSeconds Wait(ref WaitSeconds kept, float seconds)
+        => kept != null && kept.Seconds == seconds ? kept : kept = new WaitSeconds(seconds);
 
     void End(Run run)
     {
