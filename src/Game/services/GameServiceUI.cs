@@ -121,6 +121,8 @@ public class GameServiceUI : Behaviour
             {
                 End(loading);
                 MessageUI.Float(status == SavedGameStatus.Success ? Text("service_save_success") : Text("service_save_fail") + status);
+                // A first upload makes a copy to load: the load button turns green.
+                if (this.IsAlive()) UpdateUI();
             });
         });
     }
@@ -139,6 +141,7 @@ public class GameServiceUI : Behaviour
         {
             End(loading);
             MessageUI.Float(status == SavedGameStatus.Success ? Text("service_save_success") : Text("service_save_failed") + status);
+            if (this.IsAlive()) UpdateUI();
         });
     }
 

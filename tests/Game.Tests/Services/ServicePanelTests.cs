@@ -84,8 +84,6 @@ public class ServicePanelTests
         Assert.True(CloudFileManager.authed);
         Assert.True(File.Exists(w.CopyPath));
         Assert.Equal(Translator.GetText("service_save_success"), ServiceWorld.MessageShown);
-        panel.UpdateUI();
-        w.Settle();
         Assert.Equal("green", panel.loadTint);
     }
 
