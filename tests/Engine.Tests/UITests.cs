@@ -403,6 +403,25 @@ public class UITests
         finally { App.Services = null; }
     }
 
+    [Fact]
+    public void AScriptsTextEvent_TypesIntoTheFocusedField_InItsFrame()
+    {
+        using var host = new HeadlessHost();
+        var script = InputScript.Parse("3 pointer click 640 360\n5 text spring  code # words keep one blank\n");
+        Input.AddSource(script);
+        try
+        {
+            var canvas = NewCanvas();
+            var field = Widget<InputField>(canvas.Transform, "field", new Vector2(640, 360), new Vector2(300, 40));
+            host.StepFrames(4);
+            Assert.Equal("", field.Text);
+            host.StepFrames(2);
+            Assert.Equal("spring code", field.Text);
+            Assert.Throws<FormatException>(() => InputScript.Parse("1 text"));
+        }
+        finally { Input.RemoveSource(script); }
+    }
+
     sealed class Clipboard : IPlatformServices
     {
         readonly string text;

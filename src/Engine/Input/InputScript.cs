@@ -5,7 +5,8 @@ namespace Engine;
 
 /// <summary>
 /// Scripted input for tests and CI, one event a line: "FRAME key down|up|press NAME",
-/// "FRAME pointer down|up|move|click X Y" (design pixels) or "FRAME quit". '#' starts a comment.
+/// "FRAME pointer down|up|move|click X Y" (design pixels), "FRAME text WORD" (the word is typed in that
+/// frame; words apart by blanks are typed with one blank between them) or "FRAME quit". '#' starts a comment.
 /// "press" and "click" hold for one frame.
 /// </summary>
 public sealed class InputScript : IInputSource
@@ -45,6 +46,10 @@ public sealed class InputScript : IInputSource
                         || !float.TryParse(parts[4], NumberStyles.Float, CultureInfo.InvariantCulture, out var y)) Fail("bad coordinates");
                     s.events.Add((frame, "pointer", parts[2], Key.None, new Vector2(x, y)));
                     break;
+                case "text":
+                    if (parts.Length < 3) Fail("expected: text WORD");
+                    s.events.Add((frame, "text", string.Join(' ', parts, 2, parts.Length - 2), Key.None, default));
+                    break;
                 case "quit":
                     s.events.Add((frame, "quit", "", Key.None, default));
                     break;
@@ -79,6 +84,9 @@ public sealed class InputScript : IInputSource
                     if (e.action == "down") pointerDown = true;
                     else if (e.action == "up") pointerDown = false;
                     else if (e.action == "click") { pointerDown = true; releasePointerNext = true; }
+                    break;
+                case "text":
+                    frame.Text.AddRange(e.action);
                     break;
                 case "quit":
                     App.Quit();
