@@ -23,6 +23,7 @@ public static class Program
         Log.OpenFile(Path.Combine(App.DataDir, "logs"));
         Log.Info($"Data dir: {App.DataDir}");
         Player.store = FileManager.Store;
+        AdManager.service = new TestRewardedAds();
         if (options.Seed is { } seed) Rand.Seed(seed);
 
         // The window and the headless run share these; only drawing and sound output differ.

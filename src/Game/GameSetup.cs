@@ -13,6 +13,8 @@ public static class GameSetup
 
     public static void Register()
     {
+        // Before anything can make the profile (a stage scene opened first makes it while it is built).
+        AnalyticsLogger.Generate();
         // The engine forgets its start hooks when it is reset (between headless runs), so they are added each time.
         SceneManager.AddStartHook(InputManager.AutoGenerate);
         SceneManager.AddStartHook(AchieveEvent.Initialize);

@@ -20,6 +20,7 @@ public class AnalyticsTests
         Analytics.SetUserId(null);
 
         Assert.StartsWith(host.DataDir, Analytics.LogPath);
+        Assert.Equal((byte)'{', File.ReadAllBytes(Analytics.LogPath)[0]); // no byte-order mark before the first line
         var lines = File.ReadAllLines(Analytics.LogPath);
         Assert.Equal(2, lines.Length);
         using var first = JsonDocument.Parse(lines[0]);

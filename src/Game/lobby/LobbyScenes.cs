@@ -29,7 +29,11 @@ public static class LobbyScenes
         Camera();
         var lobby = SceneObject.Instantiate(Assets.LoadTemplate("StoreScene"));
         var map = SceneObject.Instantiate(Assets.LoadTemplate("WorldMap"));
-        lobby.GetComponent<UI_Player>().worldMap = map.GetComponent<WorldMap>();
+        var ui = lobby.GetComponent<UI_Player>();
+        ui.worldMap = map.GetComponent<WorldMap>();
+        ui.askAdDialog = SceneObject.Instantiate(Assets.LoadTemplate(nameof(AskAdDialog))).GetComponent<AskAdDialog>();
+        ui.adRewardMessage = SceneObject.Instantiate(Assets.LoadTemplate(nameof(GetAdRewardMessage))).GetComponent<GetAdRewardMessage>();
+        SceneObject.Instantiate(Assets.LoadTemplate(nameof(StoreMarketEvent)));
         var quests = SceneObject.Instantiate(Assets.LoadTemplate("UI_QuestList")).GetComponent<UI_QuestList>();
         map.GetComponent<WorldMap>().questPanel = quests;
         lobby.Transform.Find("Quest")?.SceneObject.GetComponent<Button>()?.onClick.AddListener(quests.Float);

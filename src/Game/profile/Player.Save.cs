@@ -6,10 +6,9 @@ using Engine;
 /// <summary>The profile's stored form (the local save's and, as ASCII bytes, the cloud save's).</summary>
 public partial class Player : ISave
 {
-    // The coupon part as stored, until the game reads it.
-    KeptPart couponPart;
+    public Player_Coupon coupon { get; private set; }
 
-    void CreateKeptParts() => couponPart = new KeptPart("coupon", new JsonObject { ["used"] = null });
+    void CreateCoupon() => coupon = new Player_Coupon(this);
 
     /// <summary>The profile is the root of the stored form, never an entry of another object.</summary>
     public string GetIdentifier() => throw new NotImplementedException();
@@ -29,7 +28,7 @@ public partial class Player : ISave
         json.AddISave(miniGame);
         json.AddISave(quest);
         json.AddISave(gem);
-        json.AddISave(couponPart);
+        json.AddISave(coupon);
         json["time played"] = AdvanceTimePlayed().ToSaveData();
         return json;
     }
@@ -58,7 +57,7 @@ public partial class Player : ISave
         var applyQuest = quest.ReadSaveData(json.Entry(quest));
         var storedGem = (int)Extension_ISave.Clamped(json.Entry(gem).GetValue<int>(), 0, int.MaxValue, "gem");
         var applyMiniGame = ReadMiniGame(json);
-        var storedCoupon = json[couponPart.GetIdentifier()];
+        var applyCoupon = ReadCoupon(json);
 
         elapsedTime = storedElapsed;
         foreach (var apply in applyCards) apply();
@@ -68,7 +67,16 @@ public partial class Player : ISave
         applyQuest();
         gem.FromSaveData(JsonValue.Create(storedGem));
         applyMiniGame();
-        couponPart.FromSaveData(storedCoupon);
+        applyCoupon();
+    }
+
+    // Saves written before the coupon part was read lack it; they load with no used code.
+    Action ReadCoupon(JsonNode json)
+    {
+        if (json.AsObject().TryGetPropertyValue(coupon.GetIdentifier(), out var stored) && stored != null)
+            return coupon.ReadSaveData(stored);
+        Log.Warning("The stored profile has no " + coupon.GetIdentifier() + "; it loads with no used coupon");
+        return () => { };
     }
 
     // Saves written before the mini-game part existed lack it; they keep their progress and start it fresh.

@@ -4,7 +4,7 @@ using Engine;
 
 /// <summary>
 /// The one profile of the game: the gem purse, the champion cards, the run-time totals, the rewarded-ad
-/// timers, the quest part and the mini-game part. Made on first use and kept for the rest of the process; it banks the result
+/// timers, the quest, coupon and mini-game parts. Made on first use and kept for the rest of the process; it banks the result
 /// of every run and asks its store to write it after every change of the purse, a card or the quests.
 /// Champion cards join it in a part of their own, through the hooks at the end of this file.
 /// </summary>
@@ -59,7 +59,7 @@ public partial class Player : AdvSingletonComponent<Player>
 
         CreateChampions();
 
-        CreateKeptParts();
+        CreateCoupon();
         quest = new Player_Quest();
         miniGame = new Player_MiniGame();
         timePlayed = TimeSpan.Zero;

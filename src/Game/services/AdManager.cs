@@ -1,16 +1,18 @@
 using System;
+using Engine;
 
 /// <summary>
 /// The process-wide wrapper of the rewarded-video ads: whether one is ready, and showing one at a
-/// placement, turning the service's result into a success or a failure action. A skipped ad pays like a
-/// finished one.
+/// placement, turning the service's result into a success or a failure action. Only a finished ad pays.
 /// </summary>
 public class AdManager : AdvSingletonComponent<AdManager>
 {
     public enum ShowResult { Failed = 0, Skipped = 1, Finished = 2 }
 
-    /// <summary>The platform's ad service; with none (the desktop today) no ad is ever ready.</summary>
+    /// <summary>The platform's ad service; with none no ad is ever ready.</summary>
     public static IRewardedAds service { get; set; }
+
+    static AdManager() => EngineReset.Register(() => service = null);
 
     public bool canShow => service != null && service.IsReady();
 
@@ -20,38 +22,37 @@ public class AdManager : AdvSingletonComponent<AdManager>
 
     public static void Show(string place, Action OnSuccess, Action OnFail) => instance.Show_(place, OnSuccess, OnFail);
 
+    /// <summary>
+    /// A skipped ad, no ad ready and a result the service should not give all run <paramref name="OnFail"/>:
+    /// a skip must not pay, and a caller waiting for the ad to end must hear that it did.
+    /// </summary>
     public void Show_(string place, Action OnSuccess, Action OnFail)
     {
-        if (!canShow) return;
-        var handler = CreateAdCallBackHandler(OnSuccess, OnSuccess, OnFail);
-        service.Show(place == "" ? null : place, handler);
-    }
-
-    /// <summary>
-    /// Shows a rewarded ad where only a finished one pays; a skip and a failure each get their own answer.
-    /// With no ad ready the failure answers at once, so a caller waiting on the result never hangs.
-    /// </summary>
-    public static void ShowRewarded(string place, Action OnFinished, Action OnSkipped, Action OnFail)
-    {
-        var manager = instance;
-        if (!manager.canShow)
+        if (!canShow)
         {
             OnFail?.Invoke();
             return;
         }
-        service.Show(string.IsNullOrEmpty(place) ? null : place, manager.CreateAdCallBackHandler(OnFinished, OnSkipped, OnFail));
+        var handler = CreateAdCallBackHandler(OnSuccess, OnFail, OnFail);
+        service.Show(string.IsNullOrEmpty(place) ? null : place, handler);
     }
 
+    /// <summary>The handler runs one action for the first result it gets and ignores any later one.</summary>
     public Action<ShowResult> CreateAdCallBackHandler(Action OnSuccess, Action OnSkipped, Action OnFailed)
     {
-        OnFailed ??= () => { };
+        bool done = false;
         return result =>
         {
+            if (done) return;
+            done = true;
             switch (result)
             {
-                case ShowResult.Failed: OnFailed(); break;
-                case ShowResult.Skipped: OnSkipped?.Invoke(); break;
                 case ShowResult.Finished: OnSuccess?.Invoke(); break;
+                case ShowResult.Skipped: OnSkipped?.Invoke(); break;
+                default:
+                    if (result != ShowResult.Failed) Debug.LogWarning("AdManager : 알 수 없는 광고 결과 " + (int)result);
+                    OnFailed?.Invoke();
+                    break;
             }
         };
     }

@@ -15,6 +15,9 @@ public static class Analytics
 
     static string userId;
 
+    // A byte-order mark would open the first line and make it no JSON to a line reader.
+    static readonly UTF8Encoding NoMark = new(false);
+
     public static string LogPath => Path.Combine(App.DataDir, "logs", LogFile);
 
     public static string UserId => userId;
@@ -44,7 +47,7 @@ public static class Analytics
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(LogPath));
-            File.AppendAllText(LogPath, line + "\n", Encoding.UTF8);
+            File.AppendAllText(LogPath, line + "\n", NoMark);
         }
         catch (System.Exception e) when (e is IOException or System.UnauthorizedAccessException)
         {

@@ -51,9 +51,9 @@ public class LobbyPanelTests
 
         // Watched: the countdowns run and the buttons are dead.
         lobby.AdGem();
-        lobby.dialog.Accept();
+        lobby.askAdDialog.dialog.Accept();
         lobby.AdGold();
-        lobby.dialog.Accept();
+        lobby.askAdDialog.dialog.Accept();
         w.world.now = w.world.now.AddSeconds(30);
         w.host.Step();
         Assert.True(On(lobby.adGemTimeText) && !On(lobby.adGemCreditText));

@@ -247,14 +247,11 @@ public class AdTimerTests
         Assert.Equal(expected, p.CanAdGold());
     }
 
-    [Theory]
-    [InlineData(AdManager.ShowResult.Finished)]
-    [InlineData(AdManager.ShowResult.Skipped)]
-    public void AWatchedGemAd_PaysTheReward_RestartsItsWait_AndSaves(AdManager.ShowResult result)
+    [Fact]
+    public void AWatchedGemAd_PaysTheReward_RestartsItsWait_AndSaves()
     {
         using var w = new PlayerWorld();
         var p = w.player;
-        w.ads.result = result;
         int saves = w.store.saves, successes = 0, fails = 0;
         var start = p.gem.value;
 
@@ -269,12 +266,14 @@ public class AdTimerTests
         Assert.Equal(Player.AdState.AVAILABLE, p.CanAdGold());
     }
 
-    [Fact]
-    public void AFailedGemAd_OrOneAskedForTooEarly_OnlyCallsTheFailure()
+    [Theory]
+    [InlineData(AdManager.ShowResult.Failed)]
+    [InlineData(AdManager.ShowResult.Skipped)]
+    public void AGemAdThatDidNotFinish_OrOneAskedForTooEarly_OnlyCallsTheFailure(AdManager.ShowResult result)
     {
         using var w = new PlayerWorld();
         var p = w.player;
-        w.ads.result = AdManager.ShowResult.Failed;
+        w.ads.result = result;
         int saves = w.store.saves, successes = 0, fails = 0;
         var before = (p.gem.value, p.canAdGemTime);
 
@@ -319,9 +318,9 @@ public class AdManagerTests
 {
     [Theory]
     [InlineData(AdManager.ShowResult.Finished, 1, 0)]
-    [InlineData(AdManager.ShowResult.Skipped, 1, 0)]
+    [InlineData(AdManager.ShowResult.Skipped, 0, 1)]
     [InlineData(AdManager.ShowResult.Failed, 0, 1)]
-    [InlineData((AdManager.ShowResult)7, 0, 0)]
+    [InlineData((AdManager.ShowResult)7, 0, 1)]
     public void AResult_RunsAtMostOneAction(AdManager.ShowResult result, int successes, int fails)
     {
         using var w = new PlayerWorld();
@@ -335,16 +334,29 @@ public class AdManagerTests
     }
 
     [Fact]
-    public void NoAdReady_OrNoService_ShowsNothing()
+    public void NoAdReady_OrNoService_ShowsNothing_AndTellsTheCallerItFailed()
     {
         using var w = new PlayerWorld();
         w.ads.ready = false;
-        int runs = 0;
-        AdManager.Show(() => runs++, () => runs++);
+        int successes = 0, fails = 0;
+        AdManager.Show(() => successes++, () => fails++);
         AdManager.service = null;
         Assert.False(AdManager.CanShow());
-        AdManager.Show("rewardedVideo", () => runs++, () => runs++);
-        Assert.Equal(0, runs);
+        AdManager.Show("rewardedVideo", () => successes++, () => fails++);
+        AdManager.Show(() => successes++, null);
+        Assert.Equal((0, 2), (successes, fails));
         Assert.Empty(w.ads.shown);
+    }
+
+    [Fact]
+    public void AServiceThatAnswersTwice_IsHeardOnce()
+    {
+        using var w = new PlayerWorld();
+        int successes = 0, fails = 0;
+        var handler = AdManager.instance.CreateAdCallBackHandler(() => successes++, () => fails++, () => fails++);
+        handler(AdManager.ShowResult.Finished);
+        handler(AdManager.ShowResult.Failed);
+        handler(AdManager.ShowResult.Finished);
+        Assert.Equal((1, 0), (successes, fails));
     }
 }

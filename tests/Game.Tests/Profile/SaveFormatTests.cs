@@ -242,7 +242,6 @@ public class SaveFormatTests : IDisposable
     // Parts the game does not read yet go back to the file as they were stored.
     [Theory]
     [InlineData("quest", "main quests", "[{\"id\":\"q1\",\"progress\":3}]")]
-    [InlineData(null, "coupon", "{\"used\":[\"spring2026\",\"한글쿠폰\"],\"later\":1}")]
     public void StoredPartsNotReadYet_AreWrittenBackUnchanged(string part, string key, string stored)
     {
         var json = Parse(P.ToSaveData().ToJsonText());

@@ -26,8 +26,8 @@ public class UI_Player : Behaviour
     public TierStartButton startButton;
     public SceneObject questButtonFlag;
     /// <summary>Asks before an ad is shown; the reward message follows a paid one.</summary>
-    public FloatingDialog askAdDialog;
-    public FloatingMessage adRewardMessage;
+    public AskAdDialog askAdDialog;
+    public GetAdRewardMessage adRewardMessage;
     public Text adGoldError, adGemError;
     public Button adGemButton, adGoldButton;
     public Text adGemTimeText, adGoldTimeText, adGemCreditText, adGoldCreditText;
@@ -253,14 +253,10 @@ public class UI_Player : Behaviour
     void AskAd(Credit reward, Action accept)
     {
         if (askAdDialog == null) { accept(); return; }
-        askAdDialog.Float(new TransString("ask_ad", TransString.Type.Id).AddParam("credit", reward.ToString()).GetText(), accept, null);
+        askAdDialog.Float(reward, accept, null);
     }
 
-    void FloatReward(Credit reward)
-    {
-        if (adRewardMessage != null)
-            adRewardMessage.Float(new TransString("ad_reward", TransString.Type.Id).AddParam("credit", reward.ToString()).GetText(), null);
-    }
+    void FloatReward(Credit reward) => adRewardMessage?.Float(reward);
 
     public void FloatMiniGamePanel() => MiniGame.LobbyMiniGamePanel.Float();
 

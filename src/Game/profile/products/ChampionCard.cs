@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using Engine;
 
 /// <summary>
 /// One champion in the profile: owned or not, the highest tier it may start, its own gold, its upgrades and
@@ -24,6 +25,17 @@ public partial class ChampionCard : Product
     public Dictionary<Tier, TimeSpan> bestTime { get; } = new();
 
     public event Action<Tier> OnUpdateTier;
+
+    public const string StoreSenderKey = "STORE EVENT SENDER";
+    public const string StoreDueKey = "GO ANDROID STORE";
+    public const string StoreSender = "gold clear";
+
+    static Action<ChampionCard, Tier> event_NewTier;
+
+    /// <summary>A clear opened a tier the card had not reached (for analytics).</summary>
+    public static event Action<ChampionCard, Tier> Event_NewTier { add => event_NewTier += value; remove => Handlers.RemoveOldest(ref event_NewTier, value); }
+
+    static ChampionCard() => EngineReset.Register(() => event_NewTier = null);
 
     public ChampionCard(Player player, ChampionCardData data) : base(data.id)
     {
@@ -98,7 +110,16 @@ public partial class ChampionCard : Product
             Debug.LogError("챌린저 클리어");
             return;
         }
-        if (tier.v < cleared + 1) tier.v = cleared + 1;
+        var next = cleared + 1;
+        if (tier.v >= next) return;
+        tier.v = next;
+        // Past Silver the store prompt becomes due, once: a prompt that has floated keeps the key at 0.
+        if (next > Tier.Silver)
+        {
+            Settings.SetString(StoreSenderKey, StoreSender);
+            Settings.SetInt(StoreDueKey, Settings.GetInt(StoreDueKey, 1));
+        }
+        event_NewTier?.Invoke(this, next);
     }
 
     public void NewRecord(Tier tier, int score) => highScore = Math.Max(highScore, score);

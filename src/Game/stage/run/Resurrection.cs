@@ -64,7 +64,7 @@ public partial class Resurrection
             onNotRevived?.Invoke();
             return;
         }
-        AdManager.ShowRewarded(null, Res, onNotRevived, onNotRevived);
+        AdManager.Show(Res, onNotRevived);
     }
 
     /// <summary>One revive used; the attempt's champion lives again.</summary>
