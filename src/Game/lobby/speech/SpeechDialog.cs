@@ -24,6 +24,10 @@ public class SpeechDialog : AdvStaticComponent<SpeechDialog>
     public Routine playing;
     public Action OnEnd;
     public bool next;
+    /// <summary>The id of the script playing, when it was floated by id.</summary>
+    [NonSerialized] public string scriptId;
+
+    [Exposed("script")] string shownScript => playing != null ? scriptId : null;
 
     public Speech[] speechs => script?.speechs ?? Array.Empty<Speech>();
     public System.Collections.Generic.Dictionary<string, SpeechScript.Position> positions => script?.positions;
@@ -32,6 +36,7 @@ public class SpeechDialog : AdvStaticComponent<SpeechDialog>
     {
         var dialog = instance;
         dialog.Float(SpeechTable.GetSpeechScript(scriptId), OnEnd, skipable);
+        dialog.scriptId = scriptId;
         return dialog;
     }
 
@@ -56,6 +61,7 @@ public class SpeechDialog : AdvStaticComponent<SpeechDialog>
         if (playing != null) StopRoutine(playing);
         playing = null;
         this.script = script ?? new SpeechScript();
+        scriptId = null;
         this.OnEnd = OnEnd;
         if (skipButton.IsAlive()) skipButton.SceneObject.SetActive(skipable);
         if (touchArea.IsAlive()) touchArea.raycastTarget = true;
@@ -79,6 +85,7 @@ public class SpeechDialog : AdvStaticComponent<SpeechDialog>
         var end = OnEnd;
         OnEnd = null;
         playing = null;
+        scriptId = null;
         if (speechPanel.IsAlive()) speechPanel.SetActive(false);
         if (touchArea.IsAlive()) touchArea.raycastTarget = false;
         SceneObject.SetActive(false);

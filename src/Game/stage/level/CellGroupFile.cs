@@ -90,7 +90,7 @@ public class CellGroupFile
         catch (KeyNotFoundException e) { throw new DataException(name + ": no cell " + e.Message); }
     }
 
-    SceneObject Build(string name)
+    internal SceneObject Build(string name)
     {
         if (string.IsNullOrEmpty(id)) throw new DataException(name + ": no id");
         var root = SceneObject.CreateTemplate(name);
@@ -181,7 +181,7 @@ public class CellGroupFile
         };
     }
 
-    void AddMark(SceneObject root, MarkRow row, string name, int index)
+    internal static FieldObjectMark AddMark(SceneObject root, MarkRow row, string name, int index)
     {
         if (row.type == FieldObjectMark.Type.None || !System.Enum.IsDefined(row.type))
             throw new DataException($"{name}: marks[{index}]: no kind");
@@ -192,7 +192,7 @@ public class CellGroupFile
         var mark = o.AddComponent<FieldObjectMark>();
         mark.type = row.type;
         mark.id = row.id;
-        if (row.type != FieldObjectMark.Type.Monster) return;
+        if (row.type != FieldObjectMark.Type.Monster) return mark;
         if (row.sight != null)
         {
             var sight = o.AddComponent<MonsterSightMark>();
@@ -201,9 +201,10 @@ public class CellGroupFile
             sight.areaSize = row.sight.areaSize;
         }
         if (row.status != null) o.AddComponent<MonsterSpanwerStatus>().status = row.status;
+        return mark;
     }
 
-    static Transform Point(SceneObject root, string name, Vector2? at)
+    internal static Transform Point(SceneObject root, string name, Vector2? at)
     {
         if (at is not { } p) return null;
         var o = SceneObject.Create(name, root.Transform);

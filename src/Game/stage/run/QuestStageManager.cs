@@ -46,12 +46,18 @@ public partial class QuestStageManager : StageManager
 
     public override Stage CreateStage()
     {
-        if (useDebug) stageId = debugStageId;
-        return new SceneObject(SceneName).AddComponent<Stage>();
+        var template = QuestStage.Load(StageTable.GetQuestStageOption(stageId).stageId);
+        // Logged by the loader; a bare playfield keeps the scene standing.
+        if (template == null) return new SceneObject(SceneName).AddComponent<QuestStage>();
+        var copy = SceneObject.Instantiate(template.SceneObject);
+        copy.SetActive(true);
+        return copy.GetComponent<QuestStage>();
     }
 
     public override void InitOnce()
     {
+        // A scene opened directly announces the stage it plays.
+        if (useDebug) stageId = debugStageId;
         base.InitOnce();
         RaiseStartQuestStage(stageId);
     }
