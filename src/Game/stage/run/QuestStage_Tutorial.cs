@@ -7,7 +7,7 @@ namespace Field;
 /// The tutorial stage: moving, jumping, climbing and attacking are taught at beacons under a paused game,
 /// the practice monsters stand ready, and once the last of them dies a boss comes, with the skill lesson.
 /// </summary>
-public partial class QuestStage_Tutorial : QuestStage
+public class QuestStage_Tutorial : QuestStage
 {
     public const string TutorialBuff = "tutorial";
     public const float ZoomValue = 5f, ZoomPreDelay = 1f, ZoomDelay = 0.5f, BossLerp = 0.6f;
@@ -17,7 +17,7 @@ public partial class QuestStage_Tutorial : QuestStage
     public Transform zoom;
 
     [NonSerialized] public int monsterCount;
-    [NonSerialized] public Character boss;
+    [NonSerialized] public Monster boss;
 
     [Exposed] public int practiceMonstersLeft => monsterCount;
     [Exposed] public bool bossCame => boss != null;
@@ -52,14 +52,11 @@ public partial class QuestStage_Tutorial : QuestStage
         bossMark.SceneObject.SetActive(true);
         bossMark.Initialize();
         boss = bossMark.Visit<Spawner>().Visit<Monster>();
-        ShowBoss(boss);
+        StageManager.instance?.stageUI?.EnableBoss(boss);
         boss.OnDead += Clear;
         GamePad.Close();
         Zoom.Do(boss.Transform.Position.X, BossLerp, ZoomValue, ZoomPreDelay, ZoomDelay, null, () => Lesson("stage_tutorial_skill"));
     }
-
-    /// <summary>The HUD's boss box; filled in where the HUD lives.</summary>
-    partial void ShowBoss(Character boss);
 
     // The game stops for a speech; its end lets it go on with the pad back.
     void Lesson(string scriptId)

@@ -10,7 +10,7 @@ namespace Field;
 /// then a jungle boss that fights the champion and the ally; the boss's death clears the stage. When the
 /// ally falls the waves stop, the game slows, and the failure panel offers a retry or the way out.
 /// </summary>
-public partial class QuestStage_Visit_Sk : QuestStage
+public class QuestStage_Visit_Sk : QuestStage
 {
     public const string AllyId = "scarecrow";
     public const string AllyChampion = "sk";
@@ -82,11 +82,8 @@ public partial class QuestStage_Visit_Sk : QuestStage
     {
         staging = StartRoutine(Staging());
         BackgroundHandler.EnableJungle();
-        ShowAlly(SpriteStorage.GetChampionThumbNail(AllyChampion));
+        if (sk != null) StageManager.instance?.stageUI?.EnableRightCharacter(sk, SpriteStorage.GetChampionThumbNail(AllyChampion));
     }
-
-    /// <summary>The HUD's ally box with SageKoro's face; filled in where the HUD lives.</summary>
-    partial void ShowAlly(Sprite face);
 
     public override System.Numerics.Vector2 GetCameraInfluence() => System.Numerics.Vector2.Zero;
 
