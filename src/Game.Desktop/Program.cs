@@ -44,6 +44,8 @@ public static class Program
         QuestTestScene.Register();
         MiniGameLobbyTestScene.Register();
         ServicesTestScene.Register();
+        if (options.ConvertLegacy != null || options.CheckLegacy) return RunAuthorCommands(options);
+        LevelEditor.levelPath = options.Level;
         var start = options.Scene ?? GameSetup.StartScene;
         if (!SceneManager.IsRegistered(start))
         {
@@ -80,6 +82,26 @@ public static class Program
         if (failures > 0) Log.Error($"{failures} exception(s) were logged during the run");
         Log.CloseFile();
         return failures > 0 ? 1 : 0;
+    }
+
+    // The author's commands on old level sets: no window, no frames; 1 when anything failed.
+    static int RunAuthorCommands(HostOptions options)
+    {
+        int rc = 0;
+        try
+        {
+            Physics.ReloadSettings();
+            if (options.ConvertLegacy != null) rc |= LegacyFieldConverter.ConvertSets(options.ConvertLegacy, Path.GetFullPath(options.Out));
+            if (options.CheckLegacy) rc |= LegacyFieldConverter.InvalidatedCheck();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            rc = 1;
+        }
+        if (Log.ExceptionCount > 0) rc = 1;
+        Log.CloseFile();
+        return rc;
     }
 
     // Runs the frames without a window: for quick checks of scripted play and state dumps.

@@ -15,6 +15,12 @@ public sealed class HostOptions
     public string PerfLog;
     public bool Headless;
     public bool ShowHelp;
+    /// <summary>The level editor's chunk file.</summary>
+    public string Level;
+    /// <summary>Author commands that run without a window: the old sets to convert, where to, and the check.</summary>
+    public List<string> ConvertLegacy;
+    public string Out;
+    public bool CheckLegacy;
 
     public const string Usage =
         "Options:\n" +
@@ -26,7 +32,11 @@ public sealed class HostOptions
         "  --input FILE        play a script of key and pointer events\n" +
         "  --state-dump PATH   at exit, write the scene's objects as JSON\n" +
         "  --perf-log PATH     at exit, write each drawn frame's update and draw times\n" +
-        "  --headless          run without a window (with --frames)\n";
+        "  --headless          run without a window (with --frames)\n" +
+        "  --level FILE        the chunk file of the \"Level Editor\" scene (made when missing)\n" +
+        "  --convert-legacy NAME... --out DIR\n" +
+        "                      convert old level sets into chunk files in DIR, then quit\n" +
+        "  --check-legacy      list old level sets with far pieces under a near layer, then quit\n";
 
     public static HostOptions Parse(string[] args)
     {
@@ -51,10 +61,19 @@ public sealed class HostOptions
                 case "--state-dump": o.StateDump = Next(); break;
                 case "--perf-log": o.PerfLog = Next(); break;
                 case "--headless": o.Headless = true; break;
+                case "--level": o.Level = Next(); break;
+                case "--out": o.Out = Next(); break;
+                case "--check-legacy": o.CheckLegacy = true; break;
+                case "--convert-legacy":
+                    o.ConvertLegacy ??= new List<string>();
+                    while (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o.ConvertLegacy.Add(args[++i]);
+                    if (o.ConvertLegacy.Count == 0) throw new ArgumentException("--convert-legacy needs at least one set name");
+                    break;
                 case "-h": case "--help": o.ShowHelp = true; break;
                 default: throw new ArgumentException($"unknown option '{args[i]}'");
             }
         }
+        if (o.ConvertLegacy != null && o.Out == null) throw new ArgumentException("--convert-legacy needs --out DIR");
         return o;
     }
 }

@@ -23,16 +23,22 @@ public class Bush : Decorator
         xAngle = Transform.LocalEulerAngles.X;
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other) => moving = Sway(this, other, moving, xAngle, minAngle, maxAngle, movingSpeed, bound);
+
+    /// <summary>The sway of a bush touched by the collider; the running one when it still plays. Old level
+    /// sets' bushes sway the same.</summary>
+    public static Sequence Sway(Behaviour bush, Collider other, Sequence moving, float xAngle, float minAngle, float maxAngle, float movingSpeed, float bound)
     {
-        if (moving != null && moving.IsPlaying) return;
-        float d = Transform.Position.X - other.Transform.Position.X;
+        if (moving != null && moving.IsPlaying) return moving;
+        var t = bush.Transform;
+        float d = t.Position.X - other.Transform.Position.X;
         float a = Rand.Range(minAngle, maxAngle);
         if (d < 0) a = -a;
         moving = Tweens.Sequence();
-        moving.Append(Transform.RotateTo(new Vector3(xAngle, a, 0), movingSpeed));
-        moving.Append(Transform.RotateTo(new Vector3(xAngle, -a * bound, 0), movingSpeed * (bound + 1)));
-        moving.Append(Transform.RotateTo(new Vector3(xAngle, 0, 0), 1 - bound * movingSpeed));
-        moving.SetTarget(SceneObject);
+        moving.Append(t.RotateTo(new Vector3(xAngle, a, 0), movingSpeed));
+        moving.Append(t.RotateTo(new Vector3(xAngle, -a * bound, 0), movingSpeed * (bound + 1)));
+        moving.Append(t.RotateTo(new Vector3(xAngle, 0, 0), 1 - bound * movingSpeed));
+        moving.SetTarget(bush.SceneObject);
+        return moving;
     }
 }

@@ -15,7 +15,7 @@ namespace Field;
 /// height in cells above the ground line. Runs of front cells whose template names a ground become one
 /// collider each, so nothing snags on the seams between cells.
 /// </summary>
-public class CellGroupFile
+public partial class CellGroupFile
 {
     public const float Tile = 1.28f;
     public const float FirstColumnX = Tile - TierStage.INTERVAL;
