@@ -28,8 +28,9 @@ public static class LobbyScenes
     {
         Camera();
         var lobby = SceneObject.Instantiate(Assets.LoadTemplate("StoreScene"));
-        var map = SceneObject.Instantiate(Assets.LoadTemplate("WorldMap"));
         var ui = lobby.GetComponent<UI_Player>();
+        BuildStoreSections(lobby, ui);
+        var map = SceneObject.Instantiate(Assets.LoadTemplate("WorldMap"));
         ui.worldMap = map.GetComponent<WorldMap>();
         ui.askAdDialog = SceneObject.Instantiate(Assets.LoadTemplate(nameof(AskAdDialog))).GetComponent<AskAdDialog>();
         ui.adRewardMessage = SceneObject.Instantiate(Assets.LoadTemplate(nameof(GetAdRewardMessage))).GetComponent<GetAdRewardMessage>();
@@ -60,5 +61,61 @@ public static class LobbyScenes
         root?.Find("Dim")?.SceneObject.GetComponent<Button>()?.onClick.AddListener(panel.Close);
         root?.Find("Window/Close")?.SceneObject.GetComponent<Button>()?.onClick.AddListener(panel.Close);
         lobby.Transform.Find(button)?.SceneObject.GetComponent<Button>()?.onClick.AddListener(panel.Float);
+    }
+
+    // The carousel, the upgrade rows, the purchase panel and the tutorials lie over the main panel, in
+    // that order, under its dialogs (a canvas inside another draws in sibling order); the purchase dialog
+    // and the quit question come last, over everything. A section whose template is damaged (logged by
+    // the loader) is left out.
+    static void BuildStoreSections(SceneObject lobby, UI_Player ui)
+    {
+        var purchaseDialog = Section(lobby, "PurchaseDialog", true)?.GetComponent<PurchaseDialog>();
+
+        var skins = Section(lobby, "SkinPanel")?.GetComponentInChildren<SkinPanel>(true);
+        if (skins != null && skins.skinUIPrefab != null)
+        {
+            skins.skinUIPrefab.floatingMessage = ui.message;
+            skins.skinUIPrefab.purchaseDialog = purchaseDialog;
+        }
+        ui.skinPanel = skins;
+
+        var upgrades = Section(lobby, "UpgradePanel");
+        ui.upgrades.Clear();
+        if (upgrades != null)
+        {
+            ui.upgrades.AddRange(upgrades.GetComponentsInChildren<UI_Upgrade>(true));
+            ui.damageUpgradeTutorial = upgrades.Transform.Find("Damage Marker")?.SceneObject;
+        }
+
+        var purchase = Section(lobby, "PurchasePanel")?.GetComponent<UI_PurchasePanel>();
+        if (purchase != null)
+        {
+            purchase.floatingMessage = ui.message;
+            purchase.purchaseDialog = purchaseDialog;
+            purchase.SceneObject.SetActive(false);
+        }
+        ui.purchasePanel = purchase;
+
+        var tutorial = Section(lobby, "StoreTutorial")?.GetComponent<StoreTutorial>();
+        if (tutorial != null)
+        {
+            tutorial.cpPanel = purchase;
+            ui.purchaseTutorial = tutorial.cpTutorial;
+            ui.questTutorial = tutorial.questObject;
+            // Opening the quests is what the quest marker asks for.
+            lobby.Transform.Find("Quest")?.SceneObject.GetComponent<Button>()?.onClick.AddListener(() => tutorial.ClearTutorial(StoreTutorial.QUEST));
+        }
+
+        Section(lobby, "QuitPopup", true);
+    }
+
+    static SceneObject Section(SceneObject lobby, string template, bool onTop = false)
+    {
+        var found = Assets.LoadTemplate(template);
+        if (found == null) return null;
+        var section = SceneObject.Instantiate(found, lobby.Transform);
+        var dialogs = lobby.Transform.Find("Dialog");
+        if (!onTop && dialogs != null) section.Transform.SetSiblingIndex(dialogs.GetSiblingIndex());
+        return section;
     }
 }

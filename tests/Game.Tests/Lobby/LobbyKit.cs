@@ -15,15 +15,20 @@ sealed class FakePermissions : IPermissionService
     }
 }
 
-/// <summary>The game's own scenes on a headless host with a counting store, fake ads and a clock the test moves.</summary>
+/// <summary>
+/// The game's own scenes on a headless host with a counting store, fake ads and a clock the test moves. A
+/// returning player owns Pell; a new profile owns nothing.
+/// </summary>
 sealed class LobbyWorld : IDisposable
 {
     public readonly PlayerWorld world;
     public readonly FakeInput input = new();
+    readonly bool newProfile;
 
-    public LobbyWorld(string dataDir = null)
+    public LobbyWorld(string dataDir = null, bool newProfile = false)
     {
         world = new PlayerWorld(dataDir);
+        this.newProfile = newProfile;
         GameSetup.Register();
         // Another test may have forgotten the scenes since the game registered them.
         LobbyScenes.Register();
@@ -36,6 +41,8 @@ sealed class LobbyWorld : IDisposable
     /// <summary>Loads the lobby and steps into its first frames.</summary>
     public UI_Player Lobby()
     {
+        var pell = player.GetChampion("pl");
+        if (!newProfile && !pell.isPurchased) pell.Purchase();
         host.Load(SceneLoader.STORE_SCENE);
         host.StepFrames(3);
         return SceneObject.FindFirst<UI_Player>();

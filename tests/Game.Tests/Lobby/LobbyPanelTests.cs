@@ -12,11 +12,11 @@ public class LobbyPanelTests
         var lobby = w.Lobby();
         Assert.Equal("pl", lobby.selectedChampion);
         Assert.Equal("Score 0", lobby.scoreText.text);
-        Assert.False(lobby.purchasePanel.ActiveSelf);
+        Assert.False(lobby.purchasePanel.SceneObject.ActiveSelf);
 
         lobby.SelectChampion(lobby.champions[1]);
         Assert.Equal("sv", Settings.GetString(UI_Player.ChampionKey));
-        Assert.True(lobby.purchasePanel.ActiveSelf);
+        Assert.True(lobby.purchasePanel.SceneObject.ActiveSelf);
         Assert.False(lobby.champions[0].isSelected);
 
         lobby = w.Lobby();

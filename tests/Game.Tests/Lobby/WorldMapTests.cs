@@ -27,6 +27,7 @@ public class WorldMapTests
         foreach (var c in cases)
         {
             using var w = new LobbyWorld();
+            w.player.GetChampion("pl").Purchase();
             w.player.GetChampion("pl").tier.v = c.plTier;
             w.player.GetChampion("sv").tier.v = c.svTier;
             if (c.quest102) w.player.quest.NewQuest("102");

@@ -5,16 +5,20 @@ namespace Game.Tests;
 public class ChampionCardTests
 {
     [Fact]
-    public void ANewProfile_HasOneCardPerRow_PellOwnedAtUnRanked_TheOthersForSaleAtTheirPrice()
+    public void ANewProfile_HasOneCardPerRow_NoneOwned_PellFree_TheOthersForSaleAtTheirPrice()
     {
         using var w = new ProfileWorld();
         Assert.Equal(new[] { "pl", "sv", "tm", "sk", "dv" }, w.Player.champions.Select(c => c.id));
         Assert.All(w.Player.champions, c => Assert.Equal(0x7F000000, c.gold.value));
         Assert.All(w.Player.champions, c => Assert.Equal(Tier.UnRanked, c.tier.v));
-        Assert.Equal(new[] { true, false, false, false, false }, w.Player.champions.Select(c => c.isPurchased));
+        Assert.All(w.Player.champions, c => Assert.False(c.isPurchased));
         Assert.Equal(ChampionCardTable.GetDatas().Select(d => d.price), w.Player.champions.Select(c => c.GetPrice().value));
         Assert.All(w.Player.champions.Skip(1), c => Assert.True(c.GetPrice().value > 0));
         Assert.Equal(Credit.Type.Gem, w.Card("sv").GetPrice().type);
+        // Pell costs nothing and waits for nothing: the first purchase makes him Bronze.
+        Assert.Equal(0, w.Card("pl").GetPrice().value);
+        Assert.True(w.Card("pl").Purchase());
+        Assert.Equal(Tier.Bronze, w.Card("pl").tier.v);
         Assert.False(w.Card("pl").CanPurchased());
     }
 
@@ -203,6 +207,7 @@ public class ChampionCardTests
     public void TheGoldAdState_RefinesTheProfilesForAChampionNotOwned()
     {
         using var w = new ProfileWorld();
+        w.Card("pl").Purchase();
         Assert.Equal(ChampionCard.AdGoldState.AVAILABLE, w.Card("pl").CanAdGold());
         Assert.Equal(ChampionCard.AdGoldState.NOT_PURCHASED, w.Card("sv").CanAdGold());
         w.Player.canAdGoldTime = DateTime.Now.AddMinutes(5);
@@ -220,6 +225,7 @@ public class ChampionCardTests
     {
         using var w = new ProfileWorld();
         var card = w.Card("pl");
+        card.Purchase();
         card.tier.v = Tier.Gold;
         w.ads.result = result;
         int gold = card.gold.value, saves = w.saves;

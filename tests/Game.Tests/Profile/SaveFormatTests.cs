@@ -118,7 +118,7 @@ public class SaveFormatTests : IDisposable
         var text = P.ToSaveData().ToJsonText();
         Assert.StartsWith("{\"champion\":[{\"tier\":0,\"isPurchased\":", text);
         Assert.Contains("\"best time\":null}", text);
-        Assert.Contains("\"quest\":{\"main quests\":[{\"id\":\"101\",\"progress\":1}],\"cleared quests\":[]}", text);
+        Assert.Contains("\"quest\":{\"main quests\":[{\"id\":\"101\",\"progress\":0}],\"cleared quests\":[]}", text);
         Assert.Contains("\"mini game\":{\"ticket\":3,\"whenGetTicket\":" + now.Ticks + ",\"infos\":[{\"highScore\":0}]}", text);
         Assert.DoesNotContain("\n", text);
         Assert.DoesNotContain(": ", text);

@@ -186,6 +186,7 @@ public class QuestKindTests
     public void LobbyKinds_FollowPurchases_AndStartFromWhatTheCardAlreadyHas()
     {
         using var p = new ProfileWorld();
+        Assert.True(p.Card("pl").Purchase());
         Assert.Equal(1, new Quest_Champion(Row("champion", champion: "pl")).progress.v);
         var sv = new Quest_Champion(Row("champion", champion: "sv"));
         Assert.False(sv.CanClear());

@@ -3,9 +3,10 @@ using System.Globalization;
 using Engine;
 
 /// <summary>
-/// The lobby's main panel: the row of champion cards, the selected champion's score, gold and tier box,
-/// the profile's gems, the two rewarded-ad buttons with their countdowns and the quest flag. Its start
-/// button opens the world map for the selected champion; the back key asks whether to quit.
+/// The lobby's main panel: the row of champion cards, the selected champion's score, gold, upgrades, tier
+/// box and skin carousel, the profile's gems, the purchase panel of a champion not owned, the two
+/// rewarded-ad buttons with their countdowns and the quest flag. Its start button opens the world map for
+/// the selected champion and skin; the back key asks whether to quit.
 /// </summary>
 public class UI_Player : Behaviour
 {
@@ -19,9 +20,12 @@ public class UI_Player : Behaviour
     public FloatingDialog dialog;
     public Text gemText;
     public System.Collections.Generic.List<UI_ChampionCard> champions = new();
+    public System.Collections.Generic.List<UI_Upgrade> upgrades = new();
     public Text scoreText, goldText;
+    public Image championImage;
     /// <summary>Shown while the selected champion is not owned.</summary>
-    public SceneObject purchasePanel;
+    public UI_PurchasePanel purchasePanel;
+    public SkinPanel skinPanel;
     public TierBox tierBox;
     public TierStartButton startButton;
     public SceneObject questButtonFlag;
@@ -91,7 +95,12 @@ public class UI_Player : Behaviour
         foreach (var card in player.champions) card.OnUpdateTier -= TierChanged;
     }
 
-    void TierChanged(Tier tier) => rewardsDirty = true;
+    void TierChanged(Tier tier)
+    {
+        rewardsDirty = true;
+        // A purchase or a clear moves the selected champion's tier: its box follows.
+        if (champion != null && tierBox != null) tierBox.SetChampion(champion);
+    }
 
     // A stored id that no card has (a champion gone from the table) falls back to the default champion.
     UI_ChampionCard CardWidget(string id)
@@ -110,6 +119,13 @@ public class UI_Player : Behaviour
         return quests.Count > 0 && quests[0].id == id;
     }
 
+    /// <summary>Selects the card widget of that champion, if there is one.</summary>
+    public void SelectChampion(string championId)
+    {
+        foreach (var w in champions)
+            if (w != null && w.champion != null && w.champion.id == championId && w != selected) { SelectChampion(w); return; }
+    }
+
     public void SelectChampion(UI_ChampionCard widget)
     {
         if (widget == null || widget.champion == null) return;
@@ -123,8 +139,19 @@ public class UI_Player : Behaviour
         champion = widget.champion;
         rewardsDirty = true;
         if (scoreText != null) scoreText.text = Translator.GetText("score") + " " + champion.highScore.ToString(CultureInfo.InvariantCulture);
+        int row = 0;
+        foreach (var upgrade in champion.upgrades.Values)
+        {
+            if (row >= upgrades.Count) break;
+            upgrades[row++].SetUpgrade(this, upgrade);
+        }
         if (tierBox != null) tierBox.SetChampion(champion);
-        if (purchasePanel != null) purchasePanel.SetActive(!champion.isPurchased);
+        if (skinPanel != null) skinPanel.SetChampion(champion);
+        if (purchasePanel != null)
+        {
+            purchasePanel.SceneObject.SetActive(!champion.isPurchased);
+            if (!champion.isPurchased) purchasePanel.SetChampion(champion);
+        }
         Settings.SetString(ChampionKey, champion.id);
     }
 
@@ -206,8 +233,8 @@ public class UI_Player : Behaviour
         worldMap.FloatTierStage(champion.id, SelectedSkin());
     }
 
-    // The skin carousel chooses the run's skin; without it runs wear the default one.
-    static string SelectedSkin() => "normal";
+    // The carousel's selected skin; without one the run wears the default look.
+    string SelectedSkin() => skinPanel?.selectedSkin?.id ?? "normal";
 
     /// <summary>A tier start without the map.</summary>
     public void StartStage(string championId, Tier tier)

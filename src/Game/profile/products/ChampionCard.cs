@@ -144,7 +144,7 @@ public partial class ChampionCard : Product
 
     public void SpendGold(int gold) => this.gold.Spend(gold);
 
-    public bool CanUpgrade(Upgrade upgrade) => gold.value >= upgrade.GetPrice().value;
+    public bool CanUpgrade(Upgrade upgrade) => gold.value >= upgrade.priceValue;
 
     /// <summary>Pays the upgrade's price from this card's gold when it covers it.</summary>
     public bool Upgrade(Upgrade upgrade)

@@ -31,7 +31,10 @@ public class Upgrade : Product, ISave
     public float GetValue() => UpgradeTable.GetUpgradeValue(id, level);
 
     /// <summary>The gold price of the next level.</summary>
-    public override Credit GetPrice() => Credit.Gold(UpgradeTable.GetUpgradePrice(id, level));
+    public override Credit GetPrice() => Credit.Gold(priceValue);
+
+    /// <summary>The next level's price as a bare amount, for checks made every frame.</summary>
+    public int priceValue => UpgradeTable.GetUpgradePrice(id, level);
 
     public override bool CanPurchased() => !IsMaxLevel() && IsUnlocked() && owner.CanUpgrade(this);
 
