@@ -88,3 +88,28 @@ sealed class FakeInput : IInputSource, IDisposable
 
     public void Dispose() => Input.RemoveSource(this);
 }
+
+/// <summary>Counts the clips started on the sound device, by name, while alive.</summary>
+sealed class SoundLog : IAudioBackend, IDisposable
+{
+    public readonly List<string> Started = new();
+    public SoundLog() => Audio.Backend = this;
+    public int Count(string name) => Started.Count(n => n == name);
+    public void Dispose() => Audio.Backend = null;
+
+    public IAudioVoice CreateVoice(AudioClip clip)
+    {
+        Started.Add(clip.Name);
+        return new Voice();
+    }
+
+    sealed class Voice : IAudioVoice
+    {
+        public float Volume { set { } }
+        public float PitchOctaves { set { } }
+        public bool Loop { set { } }
+        public void Play() { }
+        public void Stop() { }
+        public void Dispose() { }
+    }
+}
