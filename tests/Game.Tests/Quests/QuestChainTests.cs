@@ -16,11 +16,13 @@ public class QuestChainTests
         => JsonNode.Parse("{\"main quests\":" + main + ",\"cleared quests\":" + cleared + "}");
 
     [Fact]
-    public void ANewProfile_HoldsQuest101Only_CompleteBecausePellIsOwned_AndNothingCleared()
+    public void ANewProfile_HoldsQuest101Only_CompleteOncePellIsBought_AndNothingCleared()
     {
         using var w = new ProfileWorld();
         var quest = Assert.Single(w.Player.quest.mainQuests);
-        Assert.Equal(("101", 1, true), (quest.id, quest.progress.v, quest.CanClear()));
+        Assert.Equal(("101", 0, false), (quest.id, quest.progress.v, quest.CanClear()));
+        Assert.True(w.Player.GetChampion("pl").Purchase());
+        Assert.Equal((1, true), (quest.progress.v, quest.CanClear()));
         Assert.IsType<Quest_Champion>(quest);
         Assert.Empty(w.Player.quest.clearedQuests);
     }
@@ -97,6 +99,7 @@ public class QuestChainTests
     {
         using var w = new ProfileWorld();
         using var logs = new LogCapture();
+        w.Player.GetChampion("pl").Purchase();
         var quest = Active(w.Player, "101");
         quest.OnClear += () => throw new InvalidOperationException("a lobby row broke");
         int gems = w.Player.gem.value;
@@ -111,6 +114,7 @@ public class QuestChainTests
     {
         using var w = new ProfileWorld();
         var part = w.Player.quest;
+        w.Player.GetChampion("pl").Purchase();
         Assert.Null(part.NewQuest("101"));
         Active(w.Player, "101").Clear();
         Assert.Null(part.NewQuest("101"));
