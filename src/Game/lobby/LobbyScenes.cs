@@ -51,6 +51,14 @@ public static class LobbyScenes
         FloatFrom(lobby, "Service", service.GetComponent<FloatingUI>(), service.Transform);
         var ranking = SceneObject.Instantiate(Assets.LoadTemplate(nameof(ChampionRankingUI)));
         FloatFrom(lobby, "Ranking", ranking.GetComponent<ChampionRankingUI>().panel, ranking.Transform.Find("Panel"));
+
+        // The quit question floats over the settings panel that asks it.
+        var quitTemplate = Assets.LoadTemplate("QuitPopup");
+        if (quitTemplate != null)
+        {
+            var quit = SceneObject.Instantiate(quitTemplate).GetComponent<QuitPopup>();
+            settings.Transform.Find("Window/Quit")?.SceneObject.GetComponent<Button>()?.onClick.AddListener(quit.Float);
+        }
     }
 
     // A lobby button floats the panel; its dim and its close button close it, as the back key does.
@@ -65,8 +73,7 @@ public static class LobbyScenes
 
     // The carousel, the upgrade rows, the purchase panel and the tutorials lie over the main panel, in
     // that order, under its dialogs (a canvas inside another draws in sibling order); the purchase dialog
-    // and the quit question come last, over everything. A section whose template is damaged (logged by
-    // the loader) is left out.
+    // comes last, over everything. A section whose template is damaged (logged by the loader) is left out.
     static void BuildStoreSections(SceneObject lobby, UI_Player ui)
     {
         var purchaseDialog = Section(lobby, "PurchaseDialog", true)?.GetComponent<PurchaseDialog>();
@@ -105,8 +112,6 @@ public static class LobbyScenes
             // Opening the quests is what the quest marker asks for.
             lobby.Transform.Find("Quest")?.SceneObject.GetComponent<Button>()?.onClick.AddListener(() => tutorial.ClearTutorial(StoreTutorial.QUEST));
         }
-
-        Section(lobby, "QuitPopup", true);
     }
 
     static SceneObject Section(SceneObject lobby, string template, bool onTop = false)
