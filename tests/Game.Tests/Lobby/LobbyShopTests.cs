@@ -55,7 +55,7 @@ public class LobbyShopTests
         lobby.SelectChampion(lobby.champions[2]);
         lobby.purchasePanel.Purchase();
         Assert.False(Dialog.isFloated);
-        Assert.Equal(Translator.GetText(UI_PurchasePanel.CantPurchase), ((Text)lobby.message.contextText).text);
+        Assert.Equal(Translator.GetText(PurchaseDialog.CantPurchase), ((Text)lobby.message.contextText).text);
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using Engine;
 public class PurchaseDialog : FloatingDialog
 {
     public const string PurchasedSound = "skin_purchased";
+    public const string CantPurchase = "cant_purchase";
 
     public CreditText creditText;
 
@@ -15,5 +16,24 @@ public class PurchaseDialog : FloatingDialog
     {
         if (creditText != null) creditText.SetCredit(credit);
         Float(() => { if (OnAccept == null || OnAccept()) AudioManager.PlaySound(PurchasedSound); }, OnReject);
+    }
+
+    /// <summary>
+    /// Offers a product: this dialog when it may be bought, else the "cant_purchase" message. What follows a
+    /// purchase runs only when it went through.
+    /// </summary>
+    public static void Offer(Product product, PurchaseDialog dialog, FloatingMessage message, Action onBought)
+    {
+        if (!product.CanPurchased())
+        {
+            if (message != null) message.Float(Translator.GetText(CantPurchase), null);
+            return;
+        }
+        dialog.Float(product.GetPrice(), () =>
+        {
+            if (!product.Purchase()) return false;
+            onBought?.Invoke();
+            return true;
+        }, null);
     }
 }

@@ -7,8 +7,6 @@ using Engine;
 /// </summary>
 public class UI_PurchasePanel : Behaviour
 {
-    public const string CantPurchase = "cant_purchase";
-
     public FloatingMessage floatingMessage;
     public PurchaseDialog purchaseDialog;
     public Text championName;
@@ -56,18 +54,6 @@ public class UI_PurchasePanel : Behaviour
 
     public void Purchase()
     {
-        if (champion == null) return;
-        if (!champion.CanPurchased())
-        {
-            if (floatingMessage != null) floatingMessage.Float(Translator.GetText(CantPurchase), null);
-            return;
-        }
-        var card = champion;
-        purchaseDialog.Float(card.GetPrice(), () =>
-        {
-            if (!card.Purchase()) return false;
-            SceneObject.SetActive(false);
-            return true;
-        }, null);
+        if (champion != null) PurchaseDialog.Offer(champion, purchaseDialog, floatingMessage, () => SceneObject.SetActive(false));
     }
 }

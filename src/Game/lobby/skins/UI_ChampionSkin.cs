@@ -7,8 +7,6 @@ using Engine;
 /// </summary>
 public class UI_ChampionSkin : Behaviour
 {
-    public const string CantPurchase = "cant_purchase";
-
     public event Action OnPurchased;
 
     public FloatingMessage floatingMessage;
@@ -84,18 +82,10 @@ public class UI_ChampionSkin : Behaviour
     public void Purchase()
     {
         if (skin == null) return;
-        if (!skin.CanPurchased())
+        PurchaseDialog.Offer(skin, purchaseDialog, floatingMessage, () =>
         {
-            if (floatingMessage != null) floatingMessage.Float(Translator.GetText(CantPurchase), null);
-            return;
-        }
-        var bought = skin;
-        purchaseDialog.Float(bought.GetPrice(), () =>
-        {
-            if (!bought.Purchase()) return false;
             if (pricePanel != null) pricePanel.SetActive(false);
             OnPurchased?.Invoke();
-            return true;
-        }, null);
+        });
     }
 }

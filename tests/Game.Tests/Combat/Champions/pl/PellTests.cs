@@ -41,34 +41,6 @@ public class PellTests
         return n;
     }
 
-    /// <summary>Counts the sounds started, by clip name.</summary>
-    sealed class Speakers : IAudioBackend, IDisposable
-    {
-        public readonly List<string> Started = new();
-
-        public Speakers() => Audio.Backend = this;
-
-        public IAudioVoice CreateVoice(AudioClip clip)
-        {
-            Started.Add(clip.Name);
-            return new Voice();
-        }
-
-        public int Count(string name) => Started.Count(n => n == name);
-
-        public void Dispose() => Audio.Backend = null;
-
-        sealed class Voice : IAudioVoice
-        {
-            public float Volume { set { } }
-            public float PitchOctaves { set { } }
-            public bool Loop { set { } }
-            public void Play() { }
-            public void Stop() { }
-            public void Dispose() { }
-        }
-    }
-
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -201,7 +173,7 @@ public class PellTests
     public void TheRocket_BlastsThroughAKillAndFliesOn_ThenEndsInOneBlastAndThreeBangsOnASurvivor()
     {
         using var world = new CombatWorld();
-        using var speakers = new Speakers();
+        using var speakers = new SoundLog();
         var pell = Standing(world, x: -6);
         var victim = Target("Victim", -3, maxHp: 1);
         var nearVictim = Target("Near Victim", -3, y: 2.2f);
