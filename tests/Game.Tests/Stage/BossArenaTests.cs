@@ -137,4 +137,28 @@ public class BossArenaTests
         Assert.Equal(500, targets.Length);
         Assert.All(targets, t => Assert.True(MathF.Abs(t.X) <= CoinFountain.Range && MathF.Abs(t.Y) <= CoinFountain.Range && t.Z == 0.5f));
     }
+
+    [Fact]
+    public void ABossSpawner_MakesTheTiersBossWhereItStands_AndAnUnknownKindFails()
+    {
+        using var w = new StageWorld();
+        w.Open(TierStageManager.SceneName);
+        var point = new SceneObject("Spawner");
+        point.SetActive(false);
+        point.Transform.Position = new Vector3(4, 1, 0);
+        var spawner = point.AddComponent<BossSpanwer>();
+        spawner.type = BossSpanwer.Type.Boss;
+        point.SetActive(true);
+        Assert.Equal(StageTable.GetTierStagePattern(Tier.Bronze).bossId, spawner.boss.id);
+        Assert.Same(point.Transform, spawner.boss.Transform.Parent);
+        Assert.Equal(new Vector3(4, 1, 0), spawner.boss.Transform.Position);
+
+        var bad = new SceneObject("Bad");
+        bad.SetActive(false);
+        bad.AddComponent<BossSpanwer>().type = (BossSpanwer.Type)5;
+        int failures = Log.ExceptionCount;
+        bad.SetActive(true);
+        Assert.Equal(failures + 1, Log.ExceptionCount);
+        Assert.Null(bad.GetComponent<BossSpanwer>().boss);
+    }
 }
