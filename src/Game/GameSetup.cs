@@ -28,5 +28,6 @@ public static class GameSetup
         CombatTestScene.Register();
         Field.StageScene.Register();
         MiniGame.MiniGameScene.Register();
+        LevelEditor.Register();
     }
 }

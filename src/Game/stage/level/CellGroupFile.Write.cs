@@ -27,7 +27,7 @@ public partial class CellGroupFile
         var near = new Dictionary<(int, int), string>();
         var far = new Dictionary<(int, int), string>();
         var origin = root.Position;
-        foreach (var mark in root.SceneObject.GetComponentsInChildren<FieldObjectMark>())
+        foreach (var mark in root.SceneObject.GetComponentsInChildren<FieldObjectMark>(true))
         {
             if (mark.type == FieldObjectMark.Type.None) continue;
             var p = mark.Transform.Position - origin;

@@ -180,20 +180,16 @@ public class FieldObjectMark : Behaviour
         var r = sr;
         if (r == null) return;
         r.FlipX = false;
-        Sprite sprite = null;
         switch (type)
         {
             case Type.Cell_Front:
                 r.SortingLayerName = "Platform Set"; r.SortingOrder = 0;
-                sprite = skin?.GetCell(skin.frontCells, id);
                 break;
             case Type.Cell_Back:
                 r.SortingLayerName = "Platform Set"; r.SortingOrder = -1;
-                sprite = skin?.GetCell(skin.backCells, id);
                 break;
             case Type.Monster:
                 r.SortingLayerName = "Character";
-                sprite = SpriteStorage.GetMonster(id);
                 r.FlipX = true;
                 float size = SpriteStorage.GetLargeMonsterSize(id);
                 Transform.LocalScale = new System.Numerics.Vector3(size, size, size);
@@ -202,22 +198,29 @@ public class FieldObjectMark : Behaviour
                 r.SortingLayerName = "Character";
                 var p = Transform.Position;
                 r.SortingOrder = (int)(p.X * 1000 + p.Y * 100);
-                sprite = SpriteStorage.GetFloatingObject(id);
                 break;
             case Type.Decorator:
                 r.SortingLayerName = "Platform Set"; r.SortingOrder = -100;
-                sprite = skin?.GetDecorator(id).Random();
                 break;
             case Type.Beacon:
                 r.SortingLayerName = "Character";
-                sprite = SpriteStorage.GetBeacon();
-                break;
-            case Type.Wall:
-                sprite = SpriteStorage.GetWall();
                 break;
         }
-        r.Sprite = sprite;
+        r.Sprite = ImageOf(type, id, skin);
     }
+
+    /// <summary>The authoring image of a kind and id in the skin (a decoration's is one of its list, at random).</summary>
+    public static Sprite ImageOf(Type type, string id, Skin skin) => type switch
+    {
+        Type.Cell_Front => skin?.GetCell(skin.frontCells, id),
+        Type.Cell_Back => skin?.GetCell(skin.backCells, id),
+        Type.Monster => SpriteStorage.GetMonster(id),
+        Type.FloatingObject => SpriteStorage.GetFloatingObject(id),
+        Type.Decorator => skin?.GetDecorator(id).Random(),
+        Type.Beacon => SpriteStorage.GetBeacon(),
+        Type.Wall => SpriteStorage.GetWall(),
+        _ => null,
+    };
 
     /// <summary>An unpooled copy of the template set up on the mark, for authoring; raises <see cref="OnSubmit"/>.</summary>
     public FieldObject Submit()
