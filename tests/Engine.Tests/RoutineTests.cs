@@ -85,6 +85,39 @@ public class RoutineTests
     }
 
     [Fact]
+    public void UnheldRoutines_AreReused_AndARearmedDelayRunsOnceAtItsNewTime()
+    {
+        using var host = new HeadlessHost();
+        var h = new SceneObject("h").AddComponent<Host>();
+        var once = new AfterSeconds(h.Called);
+        h.RunRoutine(once.Arm(0.5f));
+        host.StepFrames(10);
+        h.StopAllRoutines();
+        // Armed again while the stopped routine still sits in the list; its object is reused meanwhile.
+        h.RunRoutine(once.Arm(0.2f));
+        host.StepFrames(11);
+        Assert.Equal(0, h.calls);
+        host.StepFrames(2);
+        Assert.Equal(1, h.calls);
+        host.StepFrames(40);
+        Assert.Equal(1, h.calls);
+
+        // An action that arms its own routine again repeats, one wait apart.
+        AfterSeconds again = null;
+        int beats = 0;
+        again = new AfterSeconds(() => { beats++; h.RunRoutine(again.Arm(0.1f)); });
+        h.RunRoutine(again.Arm(0.1f));
+        host.StepFrames(62);
+        Assert.InRange(beats, 9, 10);
+        // A held routine started after all that reuse is its own.
+        bool done = false;
+        IEnumerator R() { yield return null; done = true; }
+        var r = h.StartRoutine(R());
+        host.StepFrames(2);
+        Assert.True(done && r.IsDone);
+    }
+
+    [Fact]
     public void DelayedCalls_ByName_SurviveDeactivation_EndOnDestroy_Cancel()
     {
         using var host = new HeadlessHost();

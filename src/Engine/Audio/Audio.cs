@@ -55,6 +55,21 @@ public static class Audio
         catch (Exception e) { Fail(e); }
     }
 
+    // The state forms let callers pass what the call needs to a static lambda, so sources allocate no closure.
+    internal static void Guard<TState>(TState state, Action<TState> call)
+    {
+        if (IsSilent) return;
+        try { call(state); }
+        catch (Exception e) { Fail(e); }
+    }
+
+    internal static T Guard<TState, T>(TState state, Func<TState, T> call)
+    {
+        if (IsSilent) return default;
+        try { return call(state); }
+        catch (Exception e) { Fail(e); return default; }
+    }
+
     static void Fail(Exception e)
     {
         failed = true;

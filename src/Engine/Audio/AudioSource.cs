@@ -36,8 +36,8 @@ public sealed class AudioSource : Behaviour
         set
         {
             volume = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
-            if (voice != null) Audio.Guard(() => voice.Volume = volume);
-            foreach (var s in oneShots) if (s.voice != null) Audio.Guard(() => s.voice.Volume = volume * s.scale);
+            if (voice != null) Audio.Guard((voice, volume), static a => a.voice.Volume = a.volume);
+            foreach (var s in oneShots) if (s.voice != null) Audio.Guard((s.voice, volume * s.scale), static a => a.voice.Volume = a.Item2);
         }
     }
 
@@ -49,15 +49,15 @@ public sealed class AudioSource : Behaviour
         {
             pitch = value;
             var oct = Audio.PitchToOctaves(value);
-            if (voice != null) Audio.Guard(() => voice.PitchOctaves = oct);
-            foreach (var s in oneShots) if (s.voice != null) Audio.Guard(() => s.voice.PitchOctaves = oct);
+            if (voice != null) Audio.Guard((voice, oct), static a => a.voice.PitchOctaves = a.oct);
+            foreach (var s in oneShots) if (s.voice != null) Audio.Guard((s.voice, oct), static a => a.voice.PitchOctaves = a.oct);
         }
     }
 
     public bool Loop
     {
         get => loop;
-        set { loop = value; if (voice != null) Audio.Guard(() => voice.Loop = value); }
+        set { loop = value; if (voice != null) Audio.Guard((voice, value), static a => a.voice.Loop = a.value); }
     }
 
     public bool IsPlaying => mainPlaying || oneShots.Count > 0;
@@ -96,12 +96,12 @@ public sealed class AudioSource : Behaviour
     {
         if (c.FrameCount == 0) return null;
         var oct = Audio.PitchToOctaves(pitch);
-        return Audio.Guard(() =>
+        return Audio.Guard((c, vol, oct, looping), static a =>
         {
-            var v = Audio.Backend.CreateVoice(c);
-            v.Volume = vol;
-            v.PitchOctaves = oct;
-            v.Loop = looping;
+            var v = Audio.Backend.CreateVoice(a.c);
+            v.Volume = a.vol;
+            v.PitchOctaves = a.oct;
+            v.Loop = a.looping;
             v.Play();
             return v;
         });
@@ -118,7 +118,7 @@ public sealed class AudioSource : Behaviour
     static void Release(IAudioVoice v)
     {
         if (v == null) return;
-        Audio.Guard(() => { v.Stop(); v.Dispose(); });
+        Audio.Guard(v, static v => { v.Stop(); v.Dispose(); });
     }
 
     void List() { if (!listed) { listed = true; Audio.playing.Add(this); } }

@@ -93,6 +93,10 @@ public abstract partial class Behaviour : EngineObject
     /// Returns null (and logs) when the object is not active.</summary>
     public Routine StartRoutine(IEnumerator routine) => Routines.Start(this, routine);
 
+    /// <summary>As <see cref="StartRoutine"/>, for a routine nobody keeps a handle to: its bookkeeping is
+    /// reused once it ends, so a routine started many times a second allocates nothing of its own.</summary>
+    public void RunRoutine(IEnumerator routine) => Routines.Run(this, routine);
+
     public void StopRoutine(Routine routine) => Routines.Stop(routine);
 
     public void StopAllRoutines() => Routines.StopAll(this);

@@ -13,6 +13,8 @@ public sealed class Routine
     internal long waitPhysicsStep;
     internal IWait custom;
     internal Routine awaited;
+    // Started without a handle: reused once it ends.
+    internal bool pooled;
 
     public bool IsDone { get; internal set; }
     public Behaviour Host => host;

@@ -9,6 +9,7 @@ namespace Engine;
 public static class Routines
 {
     static readonly List<Routine> active = new(256);
+    static readonly Stack<Routine> spare = new();
     static RoutineHost sceneHost;
 
     /// <summary>A routine on the scene-scoped host object: it ends when the scene changes.</summary>
@@ -24,17 +25,38 @@ public static class Routines
 
     public static Routine Start(Behaviour host, IEnumerator routine)
     {
-        if (routine == null) return null;
+        if (!CanStart(host, routine)) return null;
+        var r = new Routine { host = host };
+        Begin(r, routine);
+        return r;
+    }
+
+    /// <summary>Starts a routine whose handle nobody keeps; its object is reused once it has ended.</summary>
+    public static void Run(Behaviour host, IEnumerator routine)
+    {
+        if (!CanStart(host, routine)) return;
+        Routine r;
+        if (spare.Count > 0) { r = spare.Pop(); r.host = host; }
+        else r = new Routine { host = host, pooled = true };
+        Begin(r, routine);
+    }
+
+    static bool CanStart(Behaviour host, IEnumerator routine)
+    {
+        if (routine == null) return false;
         if (host == null || host.destroyed || host.SceneObject == null || !host.SceneObject.ActiveInHierarchy)
         {
             Log.Warning($"Routine can't start: {host} is not active");
-            return null;
+            return false;
         }
-        var r = new Routine { host = host };
+        return true;
+    }
+
+    static void Begin(Routine r, IEnumerator routine)
+    {
         r.stack.Add(routine);
         active.Add(r);
         Advance(r);
-        return r;
     }
 
     public static void Stop(Routine r)
@@ -148,16 +170,35 @@ public static class Routines
         for (int i = 0; i < active.Count; i++)
         {
             var r = active[i];
-            if (r.IsDone) { r.custom = null; r.awaited = null; continue; }
+            if (r.IsDone)
+            {
+                r.custom = null;
+                r.awaited = null;
+                if (r.pooled) Recycle(r);
+                continue;
+            }
             active[w++] = r;
         }
         if (w < active.Count) active.RemoveRange(w, active.Count - w);
+    }
+
+    static void Recycle(Routine r)
+    {
+        r.host = null;
+        r.stack.Clear();
+        r.kind = Routine.WaitKind.Frame;
+        r.resumeAt = 0;
+        r.waitFrame = 0;
+        r.waitPhysicsStep = 0;
+        r.IsDone = false;
+        spare.Push(r);
     }
 
     internal static void Reset()
     {
         foreach (var r in active) r.IsDone = true;
         active.Clear();
+        spare.Clear();
         sceneHost = null;
     }
 }

@@ -16,7 +16,8 @@ public static class Settings
     readonly record struct Value(Kind Kind, long I, float F, string S);
 
     static Dictionary<string, Value> values;
-    static string loadedFrom;
+    // The data dir the store was read for: read on every value, so it is compared without building the path.
+    static string loadedDir;
     static bool dirty;
     static bool saveBlocked;
 
@@ -26,7 +27,7 @@ public static class Settings
     {
         get
         {
-            if (values == null || loadedFrom != FilePath) Load();
+            if (values == null || loadedDir != App.DataDir) Load();
             return values;
         }
     }
@@ -111,7 +112,7 @@ public static class Settings
     public static void Load()
     {
         values = new Dictionary<string, Value>();
-        loadedFrom = FilePath;
+        loadedDir = App.DataDir;
         dirty = false;
         saveBlocked = false;
         if (!BrokenFile.IsTaken(FilePath)) return;
@@ -185,7 +186,7 @@ public static class Settings
     }
 
     /// <summary>Forgets the in-memory store (the next use reads the file again).</summary>
-    internal static void Unload() { values = null; loadedFrom = null; dirty = false; saveBlocked = false; }
+    internal static void Unload() { values = null; loadedDir = null; dirty = false; saveBlocked = false; }
 
     /// <summary>Flushes pending changes at the end of the frame.</summary>
     sealed class SettingsFlusher : EngineSystem

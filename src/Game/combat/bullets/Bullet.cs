@@ -48,8 +48,11 @@ public class Bullet : Behaviour
         var d = direction == Vector2.Zero ? Vector2.Zero : Vector2.Normalize(direction);
         velocity = new Vector3(d.X * speed, d.Y * speed, 0);
         StopAllRoutines();
-        StartRoutine(((System.Action)Disable).After(duration));
+        lifetime ??= new AfterSeconds(Disable);
+        RunRoutine(lifetime.Arm(duration));
     }
+
+    [System.NonSerialized] AfterSeconds lifetime;
 
     protected override void OnFrame() => Transform.Position += velocity * Time.DeltaTime;
 

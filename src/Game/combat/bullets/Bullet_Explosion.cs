@@ -36,9 +36,17 @@ public class Bullet_Explosion : Behaviour
         if (bullet == null) return;
         var attack = bullet.attack;
         var p = Transform.Position;
-        var found = Physics.OverlapCircleAll(new Vector2(p.X, p.Y), range, Attack.HitableLayerMask | Attack.AttackLayerMask);
+        var found = AreaSweep.Rent();
+        Physics.OverlapCircleAll(new Vector2(p.X, p.Y), range, found, Attack.HitableLayerMask | Attack.AttackLayerMask);
         // A target with several hit boxes in range is hit once.
         struck.Clear();
+        try { Strike(found, attack); }
+        finally { AreaSweep.Return(found); }
+        struck.Clear();
+    }
+
+    void Strike(List<Collider> found, Attack attack)
+    {
         foreach (var c in found)
         {
             var o = c.SceneObject;
@@ -63,6 +71,5 @@ public class Bullet_Explosion : Behaviour
             }
             target.Hited(new Attack((int)(damage * attack.damage), attack.owner, null, attack.OnKill));
         }
-        struck.Clear();
     }
 }

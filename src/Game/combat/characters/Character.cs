@@ -283,9 +283,12 @@ public class Character : Behaviour, IHitableObject
     System.Action EndOfAttack(Skill skill)
     {
         endOfAttack ??= new Dictionary<Skill, System.Action>();
-        if (!endOfAttack.TryGetValue(skill, out var end)) endOfAttack[skill] = end = () => attacking.Remove(skill);
+        if (!endOfAttack.TryGetValue(skill, out var end)) endOfAttack[skill] = end = EndOfAttackMade(skill);
         return end;
     }
+
+    // Apart, so that the closure is made only on a miss, not at every call.
+    System.Action EndOfAttackMade(Skill skill) => () => attacking.Remove(skill);
 
     /// <summary>An activation outside the attacking set: it may fire while another one runs.</summary>
     public void ActiveSkillMulti(Skill skill, IHitableObject target)

@@ -61,21 +61,57 @@ public class EffectAnimator : Behaviour
     {
         StopAllRoutines();
         SceneObject.SetActive(true);
-        StartRoutine(Animate());
+        animation ??= new Animation(this);
+        RunRoutine(animation.Arm());
     }
 
-    IEnumerator Animate()
+    [System.NonSerialized] Animation animation;
+
+    // The frames one a wait, then the copy put away; one object an animator, armed at every play (the
+    // play before was stopped first).
+    sealed class Animation : IEnumerator
     {
-        var wait = new WaitSeconds(interval);
-        var frames = FramesOf(CurrentName());
-        if (frames != null)
-            foreach (var frame in frames)
+        readonly EffectAnimator owner;
+        WaitSeconds wait;
+        Sprite[] frames;
+        int next;
+        bool done;
+
+        public Animation(EffectAnimator owner) { this.owner = owner; }
+
+        public IEnumerator Arm()
+        {
+            if (wait == null || wait.Seconds != owner.interval) wait = new WaitSeconds(owner.interval);
+            frames = null;
+            next = -1;
+            done = false;
+            return this;
+        }
+
+        public object Current => wait;
+
+        public bool MoveNext()
+        {
+            if (done) return false;
+            if (next < 0)
             {
-                spriteRenderer.Sprite = frame;
-                yield return wait;
+                frames = FramesOf(owner.CurrentName());
+                next = 0;
             }
-        // A name without frames (logged by the lookup) ends at once, so the copy goes back to its pool.
-        SceneObject.SetActive(false);
+            if (frames != null && next < frames.Length)
+            {
+                owner.spriteRenderer.Sprite = frames[next++];
+                return true;
+            }
+            // A name without frames (logged by the lookup) ends at once, so the copy goes back to its pool.
+            // Ended first: putting the copy away may play it again.
+            done = true;
+            frames = null;
+            owner.SceneObject.SetActive(false);
+            return false;
+        }
+
+        public void Reset() => Arm();
     }
 
     string CurrentName()

@@ -52,14 +52,29 @@ public abstract class Skill : Behaviour
         }
     }
 
-    // The phases of one activation, so that a force-end belongs to the activation it was meant for.
-    sealed class Run
+    // One activation as a routine: its phases, so that a force-end belongs to the activation it was meant
+    // for. A finished one is reused by the skill's next activation unless a force-end still holds it.
+    sealed class Run : IEnumerator
     {
+        public readonly Skill skill;
         public Option option;
+        public Attack attack;
+        public IHitableObject target;
         public bool forceEnded;
         public bool pastDelay;
         public bool endRaised;
+        public bool held;
+        public Phase phase;
+        public object wait;
+
+        public Run(Skill skill) { this.skill = skill; }
+
+        public object Current => wait;
+        public bool MoveNext() => skill.Step(this);
+        public void Reset() => throw new System.NotSupportedException();
     }
+
+    enum Phase { Start, Action, AfterDelay, End, Done }
 
     System.Action<IHitableObject> onHit;
     System.Action onActive, onCharge, onPreDelay, onEnd, onAfterDelay;
@@ -222,60 +237,122 @@ public abstract class Skill : Behaviour
         onPreDelay?.Invoke();
         OnPreEvent?.Invoke();
         if (preSound != null) AudioManager.PlaySound(preSound);
-        if (hitSound != null) option.OnHit += playHitSound ??= PlayHitSound;
+        if (hitSound != null) option.OnHit = WithHitSound(option.OnHit);
         if (useActiveShake) ActiveShake();
 
-        var attack = new Attack((int)(status.damage * owner.damage), owner) { OnHit = option.OnHit + onHit, OnKill = option.OnKill };
-        if (useHitEffect) attack.OnHit += hitEffect ??= HitEffect;
-        if (useHitShake) attack.OnHit += hitShakeCall ??= HitShake;
-        if (hitShake != null) attack.OnHit += shakeOnHit ??= ShakeOnHit;
+        var attack = new Attack((int)(status.damage * owner.damage), owner) { OnHit = AttackHooks(option.OnHit), OnKill = option.OnKill };
 
         if (activeShake != null) CameraShake.Main?.Shake(activeShake);
 
-        var run = new Run { option = option };
+        var run = current != null && current.phase == Phase.Done && !current.held ? current : new Run(this);
+        run.option = option;
+        run.attack = attack;
+        run.target = target;
+        run.forceEnded = run.pastDelay = run.endRaised = false;
+        run.phase = Phase.Start;
+        run.wait = null;
         current = run;
-        StartRoutine(Activation(run, attack, target));
+        RunRoutine(run);
         guage.current = 0;
         return true;
     }
 
-    // The hit hooks, made once (an activation still joins them into its attack's chain).
+    // The hit hooks, made once; the chains joining them are kept for as long as what they join stays the
+    // same (callers hand over the same hooks every time), as delegates never change.
     [System.NonSerialized] System.Action<IHitableObject> playHitSound, hitEffect, hitShakeCall, shakeOnHit;
+    [System.NonSerialized] System.Action<IHitableObject> soundOf, withSound, hooksOf, ownHooksOf, hooks;
+    [System.NonSerialized] int hooksFlags = -1;
+    [System.NonSerialized] WaitSeconds preWait, delayWait, afterWait;
 
-    IEnumerator Activation(Run run, Attack attack, IHitableObject target)
+    System.Action<IHitableObject> WithHitSound(System.Action<IHitableObject> onHitOfCaller)
     {
-        if (usePreAnimator) preAnimator?.SetTrigger(preAnimatorTrigger);
-        if (status.preDelay != 0) yield return Wait(ref preDelayWait, status.preDelay);
-
-        if (useEffectAnimator && effectAnimator != null) effectAnimator.Play();
-        if (useActiveAnimator) activeAnimator?.SetTrigger(activeAnimatorTrigger);
-        run.option.OnActive?.Invoke();
-        onActive?.Invoke();
-        OnActiveEvent?.Invoke();
-        if (useGenEffect)
-            EffectAnimator.Play(genEffectName, Transform.Position, Transform.Rotation * MathEx.Euler(effectRotation.X, effectRotation.Y, effectRotation.Z), Transform.LossyScale);
-        if (activeSounds != null && activeSounds.Count > 0) AudioManager.PlaySound(activeSounds.Random());
-        if (target != null) Active(attack, target);
-        else Active(attack, targetTags);
-
-        var delay = status.delay;
-        if (delay != 0) yield return Wait(ref delayWait, delay);
-        if (run.forceEnded) yield break;
-        run.pastDelay = true;
-        onAfterDelay?.Invoke();
-        run.option.OnAfterDelay?.Invoke();
-        // A wait of 0 still lasts until the next frame.
-        yield return Wait(ref afterDelayWait, status.afterDelay);
-
-        if (useEndAnimator) endAnimator?.SetTrigger(endAnimatorTrigger);
-        End(run);
+        if (withSound == null || !ReferenceEquals(soundOf, onHitOfCaller))
+        {
+            soundOf = onHitOfCaller;
+            withSound = onHitOfCaller + (playHitSound ??= PlayHitSound);
+        }
+        return withSound;
     }
 
-    // The phases' waits, kept while their lengths stay: a crowd's activations would make three a swing.
-    [System.NonSerialized] WaitSeconds preDelayWait, delayWait, afterDelayWait;
+    System.Action<IHitableObject> AttackHooks(System.Action<IHitableObject> onHitOfCaller)
+    {
+        int flags = (useHitEffect ? 1 : 0) | (useHitShake ? 2 : 0) | (hitShake != null ? 4 : 0);
+        if (flags != hooksFlags || !ReferenceEquals(hooksOf, onHitOfCaller) || !ReferenceEquals(ownHooksOf, onHit))
+        {
+            hooksFlags = flags;
+            hooksOf = onHitOfCaller;
+            ownHooksOf = onHit;
+            var h = onHitOfCaller + onHit;
+            if (useHitEffect) h += hitEffect ??= HitEffect;
+            if (useHitShake) h += hitShakeCall ??= HitShake;
+            if (hitShake != null) h += shakeOnHit ??= ShakeOnHit;
+            hooks = h;
+        }
+        return hooks;
+    }
 
     static WaitSeconds Wait(ref WaitSeconds kept, float seconds)
-        => kept != null && kept.Seconds == seconds ? kept : kept = new WaitSeconds(seconds);
+    {
+        if (kept == null || kept.Seconds != seconds) kept = new WaitSeconds(seconds);
+        return kept;
+    }
+
+    // The activation's steps; true while it waits (for run.wait). A step that throws ends the routine
+    // and leaves the run unused again.
+    bool Step(Run run)
+    {
+        switch (run.phase)
+        {
+            case Phase.Start:
+                if (usePreAnimator) preAnimator?.SetTrigger(preAnimatorTrigger);
+                run.phase = Phase.Action;
+                if (status.preDelay != 0) { run.wait = Wait(ref preWait, status.preDelay); return true; }
+                goto case Phase.Action;
+            case Phase.Action:
+                if (useEffectAnimator && effectAnimator != null) effectAnimator.Play();
+                if (useActiveAnimator) activeAnimator?.SetTrigger(activeAnimatorTrigger);
+                run.option.OnActive?.Invoke();
+                onActive?.Invoke();
+                OnActiveEvent?.Invoke();
+                if (useGenEffect)
+                    EffectAnimator.Play(genEffectName, Transform.Position, Transform.Rotation * MathEx.Euler(effectRotation.X, effectRotation.Y, effectRotation.Z), Transform.LossyScale);
+                if (activeSounds != null && activeSounds.Count > 0) AudioManager.PlaySound(activeSounds.Random());
+                var target = run.target;
+                run.target = null;
+                if (target != null) Active(run.attack, target);
+                else Active(run.attack, targetTags);
+
+                var delay = status.delay;
+                run.phase = Phase.AfterDelay;
+                if (delay != 0) { run.wait = Wait(ref delayWait, delay); return true; }
+                goto case Phase.AfterDelay;
+            case Phase.AfterDelay:
+                if (run.forceEnded) return Finish(run);
+                run.pastDelay = true;
+                onAfterDelay?.Invoke();
+                run.option.OnAfterDelay?.Invoke();
+                // A wait of 0 still lasts until the next frame.
+                run.phase = Phase.End;
+                run.wait = Wait(ref afterWait, status.afterDelay);
+                return true;
+            case Phase.End:
+                if (useEndAnimator) endAnimator?.SetTrigger(endAnimatorTrigger);
+                End(run);
+                return Finish(run);
+            default:
+                return false;
+        }
+    }
+
+    // Done only once nothing of the run is left to call: a handler that starts the next activation
+    // meanwhile gets a run of its own.
+    static bool Finish(Run run)
+    {
+        run.phase = Phase.Done;
+        run.attack = default;
+        run.wait = null;
+        return false;
+    }
 
     void End(Run run)
     {
@@ -299,7 +376,9 @@ public abstract class Skill : Behaviour
         onAfterDelay?.Invoke();
         run.option.OnAfterDelay?.Invoke();
         if (useEndAnimator) endAnimator?.SetTrigger(endAnimatorTrigger);
-        if (!isNoDelay) StartRoutine(((System.Action)(() => End(run))).After(status.afterDelay));
+        if (isNoDelay) return;
+        run.held = true;
+        StartRoutine(((System.Action)(() => End(run))).After(status.afterDelay));
     }
 
     // ---- sounds, effects, shakes ----------------------------------------------------------------

@@ -40,5 +40,5 @@ public class Skill_AreaHit_Box : Behaviour, IAreaHit
     }
 
     static void Sweep(Vector2 center, Vector2 box, Attack attack, TargetTags targetTags)
-        => AreaSweep.Deliver(Physics.OverlapBoxAll(center, box, 0f, Attack.HitableLayerMask), attack, targetTags);
+        => AreaSweep.Box(center, box, attack, targetTags);
 }

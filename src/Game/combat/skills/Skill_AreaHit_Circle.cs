@@ -32,5 +32,5 @@ public class Skill_AreaHit_Circle : Behaviour, IAreaHit
 
     // The radius is read at every sweep.
     void Sweep(Vector2 center, Attack attack, TargetTags targetTags)
-        => AreaSweep.Deliver(Physics.OverlapCircleAll(center, range, Attack.HitableLayerMask), attack, targetTags);
+        => AreaSweep.Circle(center, range, attack, targetTags);
 }
