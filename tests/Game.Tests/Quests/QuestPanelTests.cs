@@ -125,6 +125,13 @@ public class QuestPanelTests
         map.questStages["stage_tutorial"].Get<Button>("btn_quest").onClick.Invoke();
         Assert.True(w.Quests.isFloated);
         Assert.Equal("102", w.Quests.shownQuest);
+
+        // A second tap starts the stage with the quest's champion, at Bronze for a quest without a tier.
+        w.host.StepSeconds(0.3f);
+        map.SelectStage(map.questStages["stage_tutorial"]);
+        w.host.StepSeconds(2.2f);
+        Assert.Equal(Field.QuestStageManager.SceneName, SceneManager.ActiveScene.Name);
+        Assert.Equal(("stage_tutorial", "Bronze pl normal"), (Field.QuestStageManager.stageId, Field.StageManager.option.ToString()));
     }
 
     [Fact]

@@ -64,6 +64,8 @@ public class QuestStageRunTests
         w.Open(QuestStageManager.SceneName);
         StageManager.instance.GameOver();
         Assert.Equal(new[] { "start stage_tutorial", "bank 0 0", "end stage_tutorial", "start stage_tutorial" }, r.events);
+        // Its retry and exit are the way on.
+        Assert.True(SceneObject.FindFirst<PausePanel>().isPaused);
 
         r.events.Clear();
         Assert.True(QuestStageManager.StartQuestStage("stage_tutorial", Pell));

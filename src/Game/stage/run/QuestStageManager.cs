@@ -68,6 +68,14 @@ public partial class QuestStageManager : StageManager
         RaiseClearQuestStage(stageId);
     }
 
+    /// <summary>The base game over, then the pause panel: a quest stage has no game-over panel, and without
+    /// one the player would be left on a dead champion with nothing to choose.</summary>
+    public override void GameOver()
+    {
+        base.GameOver();
+        PausePanel.Float();
+    }
+
     protected override void _SaveResult()
     {
         base._SaveResult();
