@@ -137,7 +137,9 @@ public class RevivePanelTests
         w.host.Step();
         Assert.False(panel.isShown);
         Assert.Single(w.banked);
-        Assert.Equal(1f, Time.TimeScale);
+        // A quest stage's game over hands on to the pause panel: the slow motion is gone, the game waits paused.
+        Assert.True(SceneObject.FindFirst<PausePanel>().isPaused);
+        Assert.Equal(0f, Time.TimeScale);
     }
 }
 

@@ -39,31 +39,23 @@ public class WorldMapTable : SingletonScriptableObject<WorldMapTable>
     static WorldMapTable table => instance ?? throw new System.InvalidOperationException("Can't Find " + nameof(WorldMapTable));
 
     /// <summary>The one row of the tier; none or several throws.</summary>
-    public static TierStageData GetTierStageData(Tier tier)
-    {
-        TierStageData found = null;
-        foreach (var row in table.tierStageDatas)
-        {
-            if (row.tier != tier) continue;
-            if (found != null) throw new System.InvalidOperationException("Several Rows of " + tier);
-            found = row;
-        }
-        return found ?? throw new KeyNotFoundException("Can't Find " + tier);
-    }
+    public static TierStageData GetTierStageData(Tier tier) => Single(table.tierStageDatas, row => row.tier == tier, tier.ToString());
 
     public static List<TierStageData> GetTierStageDatas() => table.tierStageDatas;
 
     /// <summary>The one quest-stage row of the quest; none or several throws.</summary>
-    public static QuestStageData GetQuestStageData(string questId)
+    public static QuestStageData GetQuestStageData(string questId) => Single(table.questStageDatas, row => row.questId == questId, questId);
+
+    static T Single<T>(List<T> rows, System.Func<T, bool> match, string key) where T : class
     {
-        QuestStageData found = null;
-        foreach (var row in table.questStageDatas)
+        T found = null;
+        foreach (var row in rows)
         {
-            if (row.questId != questId) continue;
-            if (found != null) throw new System.InvalidOperationException("Several Rows of " + questId);
+            if (!match(row)) continue;
+            if (found != null) throw new System.InvalidOperationException("Several Rows of " + key);
             found = row;
         }
-        return found ?? throw new KeyNotFoundException("Can't Find " + questId);
+        return found ?? throw new KeyNotFoundException("Can't Find " + key);
     }
 
     public static List<QuestStageData> GetQuestStageDatas() => table.questStageDatas;

@@ -35,9 +35,10 @@ public class CellGroup : Behaviour
         return found.ToArray();
     }
 
-    static void Collect(SceneObject o, List<FieldObjectMark> found)
+    /// <summary>The components of a kind on an object and on its active descendants, in hierarchy order.</summary>
+    internal static void Collect<T>(SceneObject o, List<T> found) where T : class
     {
-        foreach (var b in o.GetComponents<FieldObjectMark>()) found.Add(b);
+        foreach (var b in o.GetComponents<T>()) found.Add(b);
         var t = o.Transform;
         for (int i = 0; i < t.ChildCount; i++)
         {

@@ -81,13 +81,19 @@ public partial class CellGroupFile
     /// <summary>Reads a chunk file into a template; a damaged file is a <see cref="DataException"/> naming the file and the fault.</summary>
     public static SceneObject Read(string text, string name)
     {
-        CellGroupFile data;
-        try { data = DataReader.Read<CellGroupFile>(DataReader.Parse(text)); }
-        catch (JsonException e) { throw new DataException(name + ": " + e.Message); }
-        catch (DataException e) { throw new DataException(name + ": " + e.Message); }
-        if (data == null) throw new DataException(name + ": empty");
+        var data = Parse<CellGroupFile>(text, name);
         try { return data.Build(name); }
         catch (KeyNotFoundException e) { throw new DataException(name + ": no cell " + e.Message); }
+    }
+
+    /// <summary>A file of the bundle read into its record; a damaged or empty one is a <see cref="DataException"/> naming the file.</summary>
+    internal static T Parse<T>(string text, string name) where T : class
+    {
+        T data;
+        try { data = DataReader.Read<T>(DataReader.Parse(text)); }
+        catch (JsonException e) { throw new DataException(name + ": " + e.Message); }
+        catch (DataException e) { throw new DataException(name + ": " + e.Message); }
+        return data ?? throw new DataException(name + ": empty");
     }
 
     internal SceneObject Build(string name)

@@ -1,6 +1,5 @@
 using System.Collections.Generic;
 using System.Numerics;
-using System.Text.Json;
 using Engine;
 
 namespace Field;
@@ -49,11 +48,7 @@ public class QuestStageFile
     /// <summary>Reads a stage file into a template; a damaged file is a <see cref="DataException"/> naming the file and the fault.</summary>
     public static SceneObject Read(string text, string name)
     {
-        QuestStageFile data;
-        try { data = DataReader.Read<QuestStageFile>(DataReader.Parse(text)); }
-        catch (JsonException e) { throw new DataException(name + ": " + e.Message); }
-        catch (DataException e) { throw new DataException(name + ": " + e.Message); }
-        if (data == null) throw new DataException(name + ": empty");
+        var data = CellGroupFile.Parse<QuestStageFile>(text, name);
         try { return data.Build(name); }
         catch (KeyNotFoundException e) { throw new DataException(name + ": " + e.Message); }
     }

@@ -70,8 +70,32 @@ public class StageTable : SingletonScriptableObject<StageTable>
 
     /// <summary>The chunk template of that name from the bundle; none, logged, when it is missing or damaged.</summary>
     public static CellGroup LoadCellGroup(string name)
+        => LoadTemplate(templates, name, CellGroupFile.Extension, CellGroupFile.Read, "Level chunk ");
+
+    /// <summary>A template read once from a file of the "field" bundle and kept; none, logged, when the file is
+    /// missing or damaged.</summary>
+    internal static T LoadTemplate<T>(Dictionary<string, T> kept, string name, string extension,
+        System.Func<string, string, SceneObject> read, string what) where T : Behaviour
     {
-        if (templates.TryGetValue(name, out var kept) && kept.IsAlive()) return kept;
+        if (kept.TryGetValue(name, out var template) && template.IsAlive()) return template;
+        var text = ReadBundleFile(name, extension);
+        if (text == null) return null;
+        try
+        {
+            template = read(text, name).GetComponent<T>();
+            kept[name] = template;
+            return template;
+        }
+        catch (DataException e)
+        {
+            Debug.LogError(what + name + " is damaged and is not loaded: " + e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>The text of a file of the "field" bundle; none, logged, when the bundle or the file is missing.</summary>
+    internal static string ReadBundleFile(string name, string extension)
+    {
         AssetBundle bundle = null;
         try { BundleLoader.LoadLocal(Stage.BundleName, b => bundle = b); }
         catch (System.IO.FileNotFoundException e)
@@ -79,22 +103,8 @@ public class StageTable : SingletonScriptableObject<StageTable>
             Debug.LogError(e.Message);
             return null;
         }
-        var text = bundle.ReadText(name + CellGroupFile.Extension);
-        if (text == null)
-        {
-            Debug.LogError("Can't Find " + name);
-            return null;
-        }
-        try
-        {
-            var group = CellGroupFile.Read(text, name).GetComponent<CellGroup>();
-            templates[name] = group;
-            return group;
-        }
-        catch (DataException e)
-        {
-            Debug.LogError("Level chunk " + name + " is damaged and is not loaded: " + e.Message);
-            return null;
-        }
+        var text = bundle.ReadText(name + extension);
+        if (text == null) Debug.LogError("Can't Find " + name);
+        return text;
     }
 }

@@ -27,57 +27,18 @@ public class QuestStage : Stage
             Debug.LogError("Can't Find Quest Stage");
             return null;
         }
-        var name = StageTable.ChunkName(id);
-        if (templates.TryGetValue(name, out var kept) && kept.IsAlive()) return kept;
-        AssetBundle bundle = Stage.bundle;
-        if (bundle == null)
-        {
-            try { BundleLoader.LoadLocal(BundleName, b => bundle = b); }
-            catch (System.IO.FileNotFoundException e)
-            {
-                Debug.LogError(e.Message);
-                return null;
-            }
-        }
-        var text = bundle.ReadText(name + QuestStageFile.Extension);
-        if (text == null)
-        {
-            Debug.LogError("Can't Find " + name);
-            return null;
-        }
-        try
-        {
-            var stage = QuestStageFile.Read(text, name).GetComponent<QuestStage>();
-            templates[name] = stage;
-            return stage;
-        }
-        catch (DataException e)
-        {
-            Debug.LogError("Quest stage " + name + " is damaged and is not loaded: " + e.Message);
-            return null;
-        }
+        return StageTable.LoadTemplate(templates, StageTable.ChunkName(id), QuestStageFile.Extension, QuestStageFile.Read, "Quest stage ");
     }
 
     public override void Initialize(GenerateOption option, Champion champion)
     {
         base.Initialize(option, champion);
         var groups = new List<CellGroup>();
-        Collect(SceneObject, groups);
+        CellGroup.Collect(SceneObject, groups);
         foreach (var group in groups)
         {
             group.Initialize();
             group.See();
-        }
-    }
-
-    static void Collect(SceneObject o, List<CellGroup> found)
-    {
-        foreach (var group in o.GetComponents<CellGroup>()) found.Add(group);
-        var t = o.Transform;
-        for (int i = 0; i < t.ChildCount; i++)
-        {
-            var child = t.GetChild(i).SceneObject;
-            if (child.ActiveSelf) Collect(child, found);
         }
     }
 
