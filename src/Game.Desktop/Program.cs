@@ -44,6 +44,7 @@ public static class Program
         QuestTestScene.Register();
         MiniGameLobbyTestScene.Register();
         ServicesTestScene.Register();
+        StagePanelTestScene.Register();
         if (options.ConvertLegacy != null || options.CheckLegacy) return RunAuthorCommands(options);
         LevelEditor.levelPath = options.Level;
         var start = options.Scene ?? GameSetup.StartScene;

@@ -1,5 +1,6 @@
 using Engine;
 using Field;
+using Xunit;
 
 namespace Game.Tests;
 
@@ -42,6 +43,13 @@ sealed class StageWorld : IDisposable
         host.Load(scene);
         host.Step();
         return StageManager.instance;
+    }
+
+    /// <summary>A tier run started as the lobby starts it, through the fade; its driver.</summary>
+    public TierStageManager StartTier(Tier tier, string champion = "pl")
+    {
+        Assert.True(TierStageManager.StartTierStage(new Stage.GenerateOption { tier = tier, championId = champion, championSkin = "normal" }, false));
+        return (TierStageManager)AfterFade();
     }
 
     /// <summary>Through the fade to the started scene; its driver.</summary>

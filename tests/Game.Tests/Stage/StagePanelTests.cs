@@ -319,4 +319,33 @@ public class StageHudTests
         w.host.StepSeconds(0.4f);
         Assert.Equal(1, hud.monsterHpBar.GetHp());
     }
+
+    [Fact]
+    public void TheBossIntrosBar_IsTheHudsRightHandPanel()
+    {
+        using var w = new StageWorld();
+        w.Open(TierStageManager.SceneName);
+        var boss = JungleMonster.Generate("molgra");
+        BossEvent.ShowBoss(boss);
+        Assert.True(StageUI.instance.rightShown);
+        Assert.Equal(boss.maxHp.v, StageUI.instance.monsterHpBar.max);
+    }
+
+    [Fact]
+    public void TheIntro_BringsThePartsInOverlapping_AndLeavesEachAtItsSize()
+    {
+        using var w = new StageWorld();
+        w.Open(TierStageManager.SceneName);
+        var intro = StageUI.instance.GetComponent<StageUILoader>();
+        var first = intro.targets[0].GetComponent<CanvasGroup>();
+        Assert.Equal(0f, first.Alpha);
+        w.host.StepSeconds(intro.staringTime + intro.interval + 0.05f);
+        // The second part has begun while the first is still on its way.
+        Assert.InRange(first.Alpha, 0.01f, intro.midAlpha);
+        Assert.True(intro.targets[1].Transform.LocalScale.X < intro.loadingSize);
+        w.host.StepSeconds(2);
+        Assert.True(intro.done);
+        foreach (var target in intro.targets) Assert.Equal(1f, target.Transform.LocalScale.X, 3);
+        Assert.Equal(1f, first.Alpha);
+    }
 }

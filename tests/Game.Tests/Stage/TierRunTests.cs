@@ -6,13 +6,7 @@ namespace Game.Tests;
 
 public class TierRunTests
 {
-    static Stage.GenerateOption Option(Tier tier) => new() { tier = tier, championId = "pl", championSkin = "normal" };
-
-    static TierStageManager Start(StageWorld w, Tier tier)
-    {
-        Assert.True(TierStageManager.StartTierStage(Option(tier), false));
-        return (TierStageManager)w.AfterFade();
-    }
+    static TierStageManager Start(StageWorld w, Tier tier) => w.StartTier(tier);
 
     [Fact]
     public void AClear_RaisesItsEventsInOrder_KeepsTheBestTime_AndKeepsTheChampionAliveUntilTheEnd()
@@ -45,11 +39,10 @@ public class TierRunTests
         Assert.False(champion.isDead);
         Assert.Empty(w.banked);
 
-        // With no tier-clear panel to float, the run is banked and the lobby comes back.
+        // Then the tier-clear panel floats and the run waits for the player's choice.
         w.host.StepSeconds(3.5f);
-        Assert.Single(w.banked);
-        w.host.StepSeconds(2.5f);
-        Assert.Equal(StageManager.StoreScene, SceneManager.ActiveScene.Name);
+        Assert.True(SceneObject.FindFirst<StageSelectPanel>()?.isFloated);
+        Assert.Empty(w.banked);
         Assert.Equal(0, Log.ExceptionCount);
     }
 
@@ -86,8 +79,11 @@ public class TierRunTests
         Assert.Equal(("pl", 2, 1), (w.banked.Single().champion, w.banked.Single().gold, w.banked.Single().gem));
         Assert.Equal(0, TierStageManager.score.v);
 
-        // With no game-over panel the lost run goes back to the lobby, banked no more.
+        // The game-over panel waits for the player; its exit banks no more.
         w.host.StepSeconds(TierStageManager.gameOverWaitingTime + 2.5f);
+        Assert.Equal(TierStageManager.SceneName, SceneManager.ActiveScene.Name);
+        SceneObject.FindFirst<TierStageGameOverPanel>().Exit();
+        w.AfterFade();
         Assert.Equal(StageManager.StoreScene, SceneManager.ActiveScene.Name);
         Assert.Single(w.banked);
     }

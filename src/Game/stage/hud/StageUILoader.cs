@@ -63,23 +63,22 @@ public class StageUILoader : Behaviour
             if (target == null) continue;
             var group = target.GetComponent<CanvasGroup>();
             var graphic = group == null ? target.GetComponent<Graphic>() : null;
-            if (group != null || graphic != null)
+            var seq = Tweens.Sequence();
+            if (group != null)
             {
-                var seq = Tweens.Sequence();
-                if (group != null)
-                {
-                    seq.Append(Tweens.To(() => group.Alpha, a => group.Alpha = a, midAlpha, srcToMidTime));
-                    seq.Join(target.Transform.ScaleTo(1f, srcToMidTime));
-                    seq.Append(Tweens.To(() => group.Alpha, a => group.Alpha = a, 1f, MidToDstTime));
-                }
-                else
-                {
-                    seq.Append(Tweens.To(() => graphic.color.a, a => graphic.Fade(a), midAlpha, srcToMidTime));
-                    seq.Join(target.Transform.ScaleTo(1f, srcToMidTime));
-                    seq.Append(Tweens.To(() => graphic.color.a, a => graphic.Fade(a), 1f, MidToDstTime));
-                }
-                seq.SetTarget(target);
+                seq.Append(Tweens.To(() => group.Alpha, a => group.Alpha = a, midAlpha, srcToMidTime));
+                seq.Join(target.Transform.ScaleTo(1f, srcToMidTime));
+                seq.Append(Tweens.To(() => group.Alpha, a => group.Alpha = a, 1f, MidToDstTime));
             }
+            else if (graphic != null)
+            {
+                seq.Append(Tweens.To(() => graphic.color.a, a => graphic.Fade(a), midAlpha, srcToMidTime));
+                seq.Join(target.Transform.ScaleTo(1f, srcToMidTime));
+                seq.Append(Tweens.To(() => graphic.color.a, a => graphic.Fade(a), 1f, MidToDstTime));
+            }
+            // Nothing to fade: it still grows back, or it would stay at the starting size.
+            else seq.Append(target.Transform.ScaleTo(1f, srcToMidTime));
+            seq.SetTarget(target);
             yield return new WaitSeconds(interval);
         }
         if (tierPanelAnimator != null && tierPanelAnimator.IsAlive()) tierPanelAnimator.SetTrigger(PlayTrigger);

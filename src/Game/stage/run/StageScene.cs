@@ -54,7 +54,8 @@ public class StageScene : TableAsset
 
     public const string CourseTestScene = "Course Test";
 
-    static void Build<T>(string sceneName) where T : StageManager, new()
+    /// <summary>Builds a stage scene with its driver; test scenes build on it.</summary>
+    public static void Build<T>(string sceneName) where T : StageManager, new()
     {
         var assetName = sceneName + "/Scene";
         var data = Assets.Load<StageScene>(assetName);

@@ -1,0 +1,6 @@
+namespace Field;
+
+public abstract partial class StageManager
+{
+    partial void FloatClearBanner() => ClearAnimation.Float();
+}
