@@ -158,6 +158,9 @@ public class QuestPanelTests
         Assert.Equal("104", detail.quest.id);
         Assert.Equal(gold + 800, w.player.GetChampion("pl").gold.value);
         Assert.Equal(Translator.GetText("script_quest_105").Split(':')[1].Trim(), FirstLine());
+        var banner = SceneObject.FindFirst<ClearAnimation>();
+        Assert.Equal(1, banner.plays);
+        Assert.True(banner.GetComponent<Canvas>().sortingOrder > list.GetComponent<Canvas>().sortingOrder);
         Assert.Equal(0, Log.ExceptionCount);
     }
 

@@ -7,7 +7,7 @@ using Engine;
 /// reward, and a border saying whether it can be cleared. When its quest is cleared it plays the clear banner
 /// and the quest's speech script. Rows are pooled: a row follows only the quest it shows now.
 /// </summary>
-public partial class UI_Quest : Behaviour
+public class UI_Quest : Behaviour
 {
     public Text titleText, conditionText, tierLimitText;
     public CreditText rewardText;
@@ -68,7 +68,11 @@ public partial class UI_Quest : Behaviour
     public void PlayScript()
     {
         if (quest == null) return;
-        FloatClearBanner();
+        var banner = ClearAnimation.Float();
+        // The stage's banner sits under the lobby's panels; here it must stand over the quest list.
+        var own = GetComponentInParent<Canvas>();
+        var canvas = banner.GetComponent<Canvas>();
+        if (own != null && canvas != null && canvas.sortingOrder <= own.sortingOrder) canvas.sortingOrder = own.sortingOrder + 1;
         Action end = null;
         if (quest.id == "101" && stagetutorial != null)
         {
@@ -77,9 +81,6 @@ public partial class UI_Quest : Behaviour
         }
         SpeechDialog.FloatScript(quest.scriptId, end, false);
     }
-
-    /// <summary>The clear banner; filled in where the banner lives.</summary>
-    partial void FloatClearBanner();
 
     public void OnClick()
     {
