@@ -68,6 +68,28 @@ public class LegacySetTests
     }
 
     [Fact]
+    public void TheJungleSetsClear_DropsAGemAndAPotionJustLeftOfAndBelowTheBoss_RaisedByThree()
+    {
+        using var world = new CombatWorld();
+        for (int round = 0; round < 8; round++)
+        {
+            var set = (JunglePlatformSet)Set("Platform Set 3");
+            int clears = 0;
+            set.OnClear += () => clears++;
+            set.Clear();
+            Assert.Equal(1, clears);
+            // Every set stands at the origin, so every drop so far is checked against it.
+            Assert.Equal(round + 1, SceneObject.FindAll<Legacy.Potion>(false).Count());
+            foreach (var item in SceneObject.FindAll<Legacy.Gem>(false).Concat<Item>(SceneObject.FindAll<Legacy.Potion>(false)))
+            {
+                var d = item.Transform.Position - set.Transform.Position;
+                Assert.Contains(d.X, new[] { -1f, 0f });
+                Assert.Contains(d.Y, new[] { 2f, 3f });
+            }
+        }
+    }
+
+    [Fact]
     public void AMonsterSpawnerWithoutARecord_LogsAndMakesNothing()
     {
         using var world = new CombatWorld();
