@@ -29,5 +29,6 @@ public static class GameSetup
         Field.StageScene.Register();
         MiniGame.MiniGameScene.Register();
         LevelEditor.Register();
+        Field.StageScene.RegisterLegacyTest();
     }
 }

@@ -54,6 +54,13 @@ public class StageScene : TableAsset
 
     public const string CourseTestScene = "Course Test";
 
+    /// <summary>The old level sets end to end, crossed by the same test pilot.</summary>
+    public static void RegisterLegacyTest() => SceneManager.Register(Legacy.LegacyTestManager.SceneName, () =>
+    {
+        Build<Legacy.LegacyTestManager>(Legacy.LegacyTestManager.SceneName);
+        new SceneObject("Course Walker").AddComponent<CourseWalker>();
+    });
+
     /// <summary>Builds a stage scene with its driver; test scenes build on it.</summary>
     public static void Build<T>(string sceneName) where T : StageManager, new()
     {
