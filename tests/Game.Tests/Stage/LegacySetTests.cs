@@ -90,6 +90,31 @@ public class LegacySetTests
     }
 
     [Fact]
+    public void TheJungleSet_LiftsTheCameraIntoItsArenaOnEntry_AndBringsItBackToTheCourseOnLeaving()
+    {
+        using var w = new StageWorld();
+        Assert.True(TierStageManager.StartTierStage(new Stage.GenerateOption { tier = Tier.Bronze, championId = "tm", championSkin = "normal" }, false));
+        w.AfterFade();
+        var set = (JunglePlatformSet)Set("Platform Set 3");
+        w.host.StepFrames(1);
+        var camera = Camera.Main;
+        var rig = camera.GetComponent<CameraRig>();
+        float y = camera.Transform.Position.Y;
+
+        set.Enter(StageManager.champion);
+        Assert.Equal(6f, camera.OrthographicSize);
+        Assert.Equal(y + set.camPosY, camera.Transform.Position.Y, 2);
+        Assert.Equal(0f, rig.CameraTargets[0].TargetOffset.X);
+        Assert.True(set.GetComponent<CameraBounds>() is { Enabled: true });
+
+        set.Leave(StageManager.champion);
+        Assert.Equal(6f, camera.OrthographicSize);
+        Assert.Equal(0f, camera.Transform.Position.Y, 2);
+        Assert.Equal(3f, rig.CameraTargets[0].TargetOffset.X);
+        Assert.False(set.GetComponent<CameraBounds>() is { Enabled: true });
+    }
+
+    [Fact]
     public void AMonsterSpawnerWithoutARecord_LogsAndMakesNothing()
     {
         using var world = new CombatWorld();

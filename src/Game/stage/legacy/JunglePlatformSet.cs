@@ -11,6 +11,7 @@ public class JunglePlatformSet : PlatformSet
     public float camPosY;
     public Field.Portal goJungle, goStage;
     [System.NonSerialized] public JungleMonster boss;
+    [System.NonSerialized] public CameraBounds camOption;
 
     System.Action onClear, onEnterJungle, onExitJungle;
 
@@ -18,26 +19,67 @@ public class JunglePlatformSet : PlatformSet
     public event System.Action OnEnterJungle { add => onEnterJungle += value; remove => Handlers.RemoveOldest(ref onEnterJungle, value); }
     public event System.Action OnExitJungle { add => onExitJungle += value; remove => Handlers.RemoveOldest(ref onExitJungle, value); }
 
+    const float CamSize = 6f;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        camOption = GetComponent<CameraBounds>() ?? AddComponent<CameraBounds>();
+    }
+
     protected override void OnStart()
     {
         boss = GetComponentInChildren<JungleMonster>(true);
         goStage?.SceneObject.SetActive(false);
         if (boss != null) boss.OnDead += Clear;
+        if (camArea != null && camOption != null)
+        {
+            var b = camArea.Bounds;
+            camOption.LeftBoundary = b.Min.X;
+            camOption.RightBoundary = b.Max.X;
+            camOption.TopBoundary = b.Max.Y;
+            camOption.BottomBoundary = b.Min.Y;
+        }
+        if (camOption != null) camOption.Enabled = false;
         if (goJungle != null) goJungle.OnEvent += Enter;
         if (goStage != null) goStage.OnEvent += Leave;
     }
 
-    void Enter(Champion champion)
+    public void Enter(Champion champion)
     {
         if (whiteHole != null) champion.Transform.Position = whiteHole.Position;
         goJungle?.SceneObject.SetActive(false);
+        var camera = Camera.Main;
+        var rig = camera != null ? camera.GetComponent<CameraRig>() : null;
+        if (camera != null)
+        {
+            var p = camera.Transform.Position;
+            rig?.MoveCameraInstantlyToPosition(new Vector2(p.X, p.Y + camPosY));
+            camera.OrthographicSize = CamSize;
+        }
+        if (rig != null)
+        {
+            if (boss != null) rig.AddCameraTarget(boss.Transform, 0.7f, 0f, 0f, Vector2.Zero);
+            if (rig.CameraTargets.Count > 0) rig.CameraTargets[0].TargetOffset.X = 0;
+        }
+        if (camOption != null) camOption.Enabled = true;
         boss?.StartBattle();
         onEnterJungle?.Invoke();
     }
 
-    void Leave(Champion champion)
+    public void Leave(Champion champion)
     {
         if (goJungle != null) champion.Transform.Position = goJungle.Transform.Position;
+        var camera = Camera.Main;
+        var rig = camera != null ? camera.GetComponent<CameraRig>() : null;
+        if (rig != null && boss != null) rig.RemoveCameraTarget(boss.Transform);
+        if (camera != null)
+        {
+            camera.OrthographicSize = CamSize;
+            rig?.MoveCameraInstantlyToPosition(new Vector2(camera.Transform.Position.X, 0));
+        }
+        if (rig != null && rig.CameraTargets.Count > 0) rig.CameraTargets[0].TargetOffset.X = 3;
+        if (camOption != null) camOption.Enabled = false;
         goStage?.SceneObject.SetActive(false);
         onExitJungle?.Invoke();
     }
