@@ -115,6 +115,37 @@ public class LegacySetTests
     }
 
     [Fact]
+    public void ASet_IsVisibleOnceWhenACameraComesToSeeItsFirstPiece_AndAgainAfterLosingThemAll()
+    {
+        using var world = new CombatWorld();
+        var root = new SceneObject("Platform Set 9");
+        root.SetActive(false);
+        for (int i = 0; i < 2; i++)
+        {
+            var piece = SceneObject.Create("Piece " + i, root.Transform).AddComponent<SpriteRenderer>();
+            piece.Sprite = new Sprite(new Texture(4, 4), new RectInt(0, 0, 4, 4), new Vector2(0.5f, 0.5f), 4);
+            piece.Transform.Position = new Vector3(200 + i, 0, 0);
+        }
+        var set = root.AddComponent<PlatformSet>();
+        int shown = 0;
+        set.OnVisible += () => shown++;
+        root.SetActive(true);
+        var cam = new SceneObject("Far Camera").AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(-200, 0, -10);
+
+        world.Host.StepFrames(1);
+        Assert.Equal(0, shown);
+        cam.Transform.Position = new Vector3(200, 0, -10);
+        world.Host.StepFrames(1);
+        Assert.Equal(1, shown);
+        cam.Transform.Position = new Vector3(-200, 0, -10);
+        world.Host.StepFrames(1);
+        cam.Transform.Position = new Vector3(200.5f, 0, -10);
+        world.Host.StepFrames(1);
+        Assert.Equal(2, shown);
+    }
+
+    [Fact]
     public void AMonsterSpawnerWithoutARecord_LogsAndMakesNothing()
     {
         using var world = new CombatWorld();

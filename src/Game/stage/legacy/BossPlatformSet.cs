@@ -69,5 +69,9 @@ public class BossPlatformSet : PlatformSet
         TimeManager.RemoveTimeScale(this);
     }
 
-    protected override void OnDestroy() => TimeManager.RemoveTimeScale(this);
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        TimeManager.RemoveTimeScale(this);
+    }
 }

@@ -19,6 +19,9 @@ public class PlatformSet : Behaviour
     [System.NonSerialized] public bool isVisited;
 
     System.Action onVisible;
+    [System.NonSerialized] Renderer[] renderers;
+    [System.NonSerialized] int rendersSeen;
+    [System.NonSerialized] System.Action seen, lost;
 
     public event System.Action OnVisible { add => onVisible += value; remove => Handlers.RemoveOldest(ref onVisible, value); }
 
@@ -50,6 +53,38 @@ public class PlatformSet : Behaviour
         }
         monsterSpawners = new List<MonsterSpawner>(GetComponentsInChildren<MonsterSpawner>(true));
         itemSpawners = new List<ItemSpawner>(GetComponentsInChildren<ItemSpawner>(true));
+        // The set comes into view when the first of its pieces does.
+        seen = RendererSeen;
+        lost = RendererLost;
+        renderers = GetComponentsInChildren<Renderer>(true);
+        foreach (var r in renderers)
+        {
+            r.BecameVisible += seen;
+            r.BecameInvisible += lost;
+        }
+    }
+
+    protected override void OnDisable() => rendersSeen = 0;
+
+    protected override void OnDestroy()
+    {
+        if (renderers == null) return;
+        foreach (var r in renderers)
+        {
+            if (r == null) continue;
+            r.BecameVisible -= seen;
+            r.BecameInvisible -= lost;
+        }
+    }
+
+    void RendererSeen()
+    {
+        if (rendersSeen++ == 0) BecameVisible();
+    }
+
+    void RendererLost()
+    {
+        if (rendersSeen > 0) rendersSeen--;
     }
 
     // A set is measured when it is made, before its colliders are in the physics world: a box is measured by its shape.
@@ -63,7 +98,7 @@ public class PlatformSet : Behaviour
         return new Bounds2D(center - half, center + half);
     }
 
-    /// <summary>Raised by the camera code that places old sets; nothing in a run does.</summary>
+    /// <summary>Raises <see cref="OnVisible"/>; a camera coming to see the set's first piece calls it.</summary>
     public void BecameVisible() => onVisible?.Invoke();
 
     public void Visit()
