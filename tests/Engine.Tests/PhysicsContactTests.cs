@@ -113,6 +113,44 @@ public class PhysicsContactTests
         Assert.Equal(new[] { "TriggerEnter Crate", "TriggerStay Crate", "TriggerEnter Crate" }, log.Calls);
     }
 
+    [Fact]
+    public void APooledShapeChangedWhileOut_ComesBackAsItIsNow()
+    {
+        using var f = new PhysicsFixture();
+        var zone = Body("Zone", 0, 0, 2, 2, RigidBodyType.Kinematic);
+        var box = zone.GetComponent<BoxCollider>();
+        box.IsTrigger = true;
+        var log = zone.AddComponent<ContactLog>();
+        Box("Crate", 3, 0, 0.5f, 0.5f);
+        f.Host.StepFrames(2);
+        Assert.Empty(log.Calls);
+
+        void Trip(Action whileOut)
+        {
+            zone.SceneObject.SetActive(false);
+            f.Host.StepFrames(1);
+            whileOut();
+            zone.SceneObject.SetActive(true);
+            f.Host.StepFrames(1);
+        }
+
+        Trip(() => box.Size = new Vector2(8, 2));
+        Assert.Equal(new[] { "TriggerEnter Crate" }, log.Calls);
+        Assert.Same(box, Physics.OverlapPoint(new Vector2(3.8f, 0)));
+
+        Trip(() => { box.Size = Vector2.One; zone.Transform.Position = new Vector3(10, 0, 0); });
+        Assert.Null(Physics.OverlapPoint(new Vector2(3.8f, 0)));
+        Assert.Same(box, Physics.OverlapPoint(new Vector2(10.4f, 0)));
+        Assert.Null(Physics.OverlapPoint(new Vector2(10.4f, 0), includeTriggers: false));
+
+        Trip(() => box.IsTrigger = false);
+        Assert.Same(box, Physics.OverlapPoint(new Vector2(10.4f, 0), includeTriggers: false));
+
+        Trip(() => { });
+        Assert.Same(box, Physics.OverlapPoint(new Vector2(10.4f, 0), includeTriggers: false));
+        Assert.Equal(new[] { "TriggerEnter Crate" }, log.Calls);
+    }
+
     [Theory]
     // platform tag, start height, upward speed, drop through, where the crate ends (1 on top, below -0.5 under)
     [InlineData("Far Ground", 1f, 0f, true, "under")]

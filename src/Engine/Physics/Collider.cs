@@ -32,6 +32,12 @@ public abstract class Collider : Behaviour
     [NonSerialized] internal int queryMark;
     [NonSerialized] internal bool warnedShape;
     [NonSerialized] internal int chainCalls; // contact calls heard up the chain to its body (see PhysicsSystem)
+    // The fixtures taken out with the collider, put back as they are when it returns unchanged (pooled
+    // bullets go out and in many times a second); what they were made for, to tell.
+    [NonSerialized] internal readonly List<Fixture> parked = new();
+    [NonSerialized] internal int shapeVersion, parkedVersion;
+    [NonSerialized] internal Matrix3x2 parkedToBody;
+    [NonSerialized] internal bool parkedTrigger;
 
     /// <summary>Reports overlaps (trigger calls) instead of colliding.</summary>
     public bool IsTrigger
@@ -103,6 +109,7 @@ public abstract class Collider : Behaviour
     /// <summary>Rebuilds the shape after a change of its values.</summary>
     protected void ShapeChanged()
     {
+        shapeVersion++;
         if (attached) PhysicsSystem.Instance.Rebuild(this);
     }
 

@@ -234,7 +234,7 @@ internal sealed class PhysicsSystem : EngineSystem
     void Detach(Collider c)
     {
         if (!c.attached) return;
-        RemoveFixtures(c);
+        ParkFixtures(c);
         if (c.rigidBody != null) c.rigidBody.colliders.Remove(c);
         else world.Remove(c.body);
         c.body = null;
@@ -250,12 +250,52 @@ internal sealed class PhysicsSystem : EngineSystem
         c.fixtures.Clear();
     }
 
+    static void ParkFixtures(Collider c)
+    {
+        c.parked.Clear();
+        bool whole = true;
+        for (int i = 0; i < c.fixtures.Count; i++)
+        {
+            var f = c.fixtures[i];
+            if (f.Body != null) c.body.Remove(f);
+            else whole = false;
+            c.parked.Add(f);
+        }
+        c.fixtures.Clear();
+        if (!whole) c.parked.Clear();
+        c.parkedVersion = c.shapeVersion;
+        c.parkedToBody = c.toBody;
+        c.parkedTrigger = c.IsTrigger;
+    }
+
+    /// <summary>Puts the parked fixtures on the collider's body when they are what a build would make now.</summary>
+    static bool Unpark(Collider c)
+    {
+        if (c.parked.Count == 0) return false;
+        bool fits = c.parkedVersion == c.shapeVersion && c.parkedTrigger == c.IsTrigger && c.parkedToBody == c.toBody;
+        if (fits)
+            for (int i = 0; i < c.parked.Count; i++)
+            {
+                var f = c.parked[i];
+                f.Friction = c.Friction;
+                c.body.Add(f);
+                c.fixtures.Add(f);
+            }
+        c.parked.Clear();
+        return fits;
+    }
+
     void BuildFixtures(Collider c)
     {
         RemoveFixtures(c);
         c.toBody = ToBody(c);
         c.syncedStamp = c.Transform.ChangeStamp;
         c.chainCalls = ChainCalls(c);
+        if (Unpark(c))
+        {
+            c.rigidBody?.ApplyMass();
+            return;
+        }
         shapeScratch.Clear();
         try { c.BuildShapes(c.toBody, c.IsTrigger ? 0f : 1f, shapeScratch); }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException) { c.WarnShape(e.Message); shapeScratch.Clear(); }
