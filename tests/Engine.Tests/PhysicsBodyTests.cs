@@ -76,6 +76,18 @@ public class PhysicsBodyTests
         f.Host.StepSeconds(2);
         Assert.Equal(10f, a.Transform.Position.X, 0.01f);
         Assert.Equal(0.75f, a.Transform.Position.Y, 0.03f);
+
+        a.SetActive(false); // out asleep on the ground, back as another kind
+        a.GetComponent<RigidBody>().BodyType = RigidBodyType.Kinematic;
+        a.Transform.Position = new Vector3(10, 4, 0);
+        a.SetActive(true);
+        f.Host.StepSeconds(1);
+        Assert.Equal(4f, a.Transform.Position.Y, 0.001f);
+        a.SetActive(false);
+        a.GetComponent<RigidBody>().BodyType = RigidBodyType.Dynamic;
+        a.SetActive(true);
+        f.Host.StepSeconds(2);
+        Assert.Equal(0.75f, a.Transform.Position.Y, 0.03f);
     }
 
     [Fact]

@@ -272,8 +272,11 @@ internal sealed class PhysicsSystem : EngineSystem
     static bool Unpark(Collider c)
     {
         if (c.parked.Count == 0) return false;
-        bool fits = c.parkedVersion == c.shapeVersion && c.parkedTrigger == c.IsTrigger && c.parkedToBody == c.toBody;
+        // Near enough as a moving body's shapes are kept (the map is worked out from world placements).
+        bool fits = c.parkedVersion == c.shapeVersion && c.parkedTrigger == c.IsTrigger && NearlyEqual(c.parkedToBody, c.toBody);
         if (fits)
+        {
+            c.toBody = c.parkedToBody;
             for (int i = 0; i < c.parked.Count; i++)
             {
                 var f = c.parked[i];
@@ -281,6 +284,7 @@ internal sealed class PhysicsSystem : EngineSystem
                 c.body.Add(f);
                 c.fixtures.Add(f);
             }
+        }
         c.parked.Clear();
         return fits;
     }

@@ -138,10 +138,22 @@ public sealed class RigidBody : Behaviour
     internal void CreateBody(nkast.Aether.Physics2D.Dynamics.World world)
     {
         PhysicsSystem.FrameOf(Transform, out var p, out var angle);
-        body = new Body { Tag = this, FixedRotation = freezeRotation, SleepingAllowed = true };
+        bool reused = parkedBody != null && parkedBody.World == null && parkedBody.FixtureList.Count == 0;
+        body = reused ? parkedBody : new Body { Tag = this, SleepingAllowed = true };
+        parkedBody = null;
+        body.FixedRotation = freezeRotation;
         body.Position = p;
         body.Rotation = angle;
         world.Add(body);
+        // A body from the last time out starts as a new one would: awake, still and with no pushes.
+        if (reused)
+        {
+            body.Awake = false;
+            body.Awake = true;
+            body.LinearVelocity = AVec.Zero;
+            body.AngularVelocity = 0;
+            body.ResetDynamics();
+        }
         body.BodyType = ToAether(bodyType);
         syncedStamp = Transform.ChangeStamp;
         syncedPosition = p;
@@ -157,8 +169,13 @@ public sealed class RigidBody : Behaviour
     {
         if (body != null && bodyType != RigidBodyType.Static)
             pendingVelocity = new Vector2(body.LinearVelocity.X, body.LinearVelocity.Y);
+        parkedBody = body;
         body = null;
     }
+
+    // The Aether body taken out with the last disable, used again at the next enable: pooled
+    // bullets go out and in many times a second.
+    [NonSerialized] Body parkedBody;
 
     /// <summary>Aether derives mass from the shapes whenever they or the type change; put ours back.</summary>
     internal void ApplyMass()
