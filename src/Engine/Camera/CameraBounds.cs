@@ -13,6 +13,15 @@ public sealed class CameraBounds : Behaviour
     public bool UseLeftBoundary = true, UseRightBoundary = true, UseTopBoundary = true, UseBottomBoundary = true;
     public float LeftBoundary = -10, RightBoundary = 10, TopBoundary = 10, BottomBoundary = -10;
 
+    /// <summary>Limits the view to a box: its left, right, top and bottom edges.</summary>
+    public void Fit(Bounds2D box)
+    {
+        LeftBoundary = box.Min.X;
+        RightBoundary = box.Max.X;
+        TopBoundary = box.Max.Y;
+        BottomBoundary = box.Min.Y;
+    }
+
     protected override void OnEnable() { if (!enabled.Contains(this)) enabled.Add(this); }
     protected override void OnDisable() => enabled.Remove(this);
     internal static void ResetAll() => enabled.Clear();

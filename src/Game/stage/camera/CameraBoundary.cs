@@ -47,11 +47,7 @@ public class CameraBoundary : Behaviour
         boundary.UseRightBoundary = useRight;
         boundary.UseTopBoundary = useTop;
         boundary.UseBottomBoundary = useBottom;
-        var b = box.Bounds;
-        boundary.LeftBoundary = b.Min.X;
-        boundary.RightBoundary = b.Max.X;
-        boundary.TopBoundary = b.Max.Y;
-        boundary.BottomBoundary = b.Min.Y;
+        boundary.Fit(box.Bounds);
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -34,11 +34,7 @@ public class JunglePlatformSet : PlatformSet
         if (boss != null) boss.OnDead += Clear;
         if (camArea != null && camOption != null)
         {
-            var b = camArea.Bounds;
-            camOption.LeftBoundary = b.Min.X;
-            camOption.RightBoundary = b.Max.X;
-            camOption.TopBoundary = b.Max.Y;
-            camOption.BottomBoundary = b.Min.Y;
+            camOption.Fit(camArea.Bounds);
         }
         if (camOption != null) camOption.Enabled = false;
         if (goJungle != null) goJungle.OnEvent += Enter;

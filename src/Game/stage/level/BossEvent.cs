@@ -77,11 +77,7 @@ public class BossEvent : Behaviour
 
         if (camArea != null && camOption != null)
         {
-            var b = camArea.Bounds;
-            camOption.LeftBoundary = b.Min.X;
-            camOption.RightBoundary = b.Max.X;
-            camOption.TopBoundary = b.Max.Y;
-            camOption.BottomBoundary = b.Min.Y;
+            camOption.Fit(camArea.Bounds);
             camOption.Enabled = false;
         }
 

@@ -80,11 +80,7 @@ public class CellGroup_Jungle : CellGroup
         }
         if (camArea != null && camOption != null)
         {
-            var b = camArea.Bounds;
-            camOption.LeftBoundary = b.Min.X;
-            camOption.RightBoundary = b.Max.X;
-            camOption.TopBoundary = b.Max.Y;
-            camOption.BottomBoundary = b.Min.Y;
+            camOption.Fit(camArea.Bounds);
         }
         if (camOption != null) camOption.Enabled = false;
         enter ??= Enter;
