@@ -149,6 +149,18 @@ public class PhysicsContactTests
         Trip(() => { });
         Assert.Same(box, Physics.OverlapPoint(new Vector2(10.4f, 0), includeTriggers: false));
         Assert.Equal(new[] { "TriggerEnter Crate" }, log.Calls);
+
+        // A lopsided child shape, turned to face the other way while out, comes back mirrored.
+        var fin = SceneObject.Create("Fin", zone.Transform);
+        fin.Transform.LocalPosition = new Vector3(0, 2, 0);
+        var finShape = fin.AddComponent<PolygonCollider>();
+        finShape.Points = new[] { new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 1) };
+        f.Host.StepFrames(1);
+        Assert.Same(finShape, Physics.OverlapPoint(new Vector2(10.2f, 2.2f)));
+        Trip(() => zone.Transform.EulerAngles = new Vector3(0, 180, 0));
+        Assert.Same(finShape, Physics.OverlapPoint(new Vector2(9.8f, 2.2f)));
+        Assert.Null(Physics.OverlapPoint(new Vector2(10.2f, 2.2f)));
+        Assert.Null(Physics.OverlapPoint(new Vector2(9.4f, 2.8f)));
     }
 
     [Theory]

@@ -272,11 +272,16 @@ internal sealed class PhysicsSystem : EngineSystem
     static bool Unpark(Collider c)
     {
         if (c.parked.Count == 0) return false;
-        // Near enough as a moving body's shapes are kept (the map is worked out from world placements).
-        bool fits = c.parkedVersion == c.shapeVersion && c.parkedTrigger == c.IsTrigger && NearlyEqual(c.parkedToBody, c.toBody);
+        // Near enough as a moving body's shapes are kept (the map is worked out from world placements);
+        // one facing the other way is mirrored as a turn would mirror it.
+        bool fits = c.parkedVersion == c.shapeVersion && c.parkedTrigger == c.IsTrigger;
+        bool same = fits && NearlyEqual(c.parkedToBody, c.toBody);
+        bool mirrored = fits && !same && NearlyEqual(c.toBody, c.parkedToBody * FacingMirror) && Mirrorable(c.parked);
+        fits = same || mirrored;
         if (fits)
         {
-            c.toBody = c.parkedToBody;
+            if (same) c.toBody = c.parkedToBody;
+            else for (int i = 0; i < c.parked.Count; i++) Mirror(c.parked[i].Shape);
             for (int i = 0; i < c.parked.Count; i++)
             {
                 var f = c.parked[i];
@@ -341,9 +346,7 @@ internal sealed class PhysicsSystem : EngineSystem
     /// proxies and contacts, instead of being made again.</summary>
     bool TryMirror(Collider c, in Matrix3x2 toBody)
     {
-        if (c.fixtures.Count == 0 || !NearlyEqual(toBody, c.toBody * FacingMirror)) return false;
-        for (int i = 0; i < c.fixtures.Count; i++)
-            if (c.fixtures[i].Shape is not (PolygonShape or CircleShape or EdgeShape)) return false;
+        if (c.fixtures.Count == 0 || !NearlyEqual(toBody, c.toBody * FacingMirror) || !Mirrorable(c.fixtures)) return false;
         bool solid = false;
         for (int i = 0; i < c.fixtures.Count; i++)
         {
@@ -359,6 +362,13 @@ internal sealed class PhysicsSystem : EngineSystem
             c.body.ResetMassData();
             c.rigidBody.ApplyMass();
         }
+        return true;
+    }
+
+    static bool Mirrorable(List<Fixture> fixtures)
+    {
+        for (int i = 0; i < fixtures.Count; i++)
+            if (fixtures[i].Shape is not (PolygonShape or CircleShape or EdgeShape)) return false;
         return true;
     }
 

@@ -72,6 +72,7 @@ public class EffectAnimator : Behaviour
     sealed class Animation : IEnumerator
     {
         readonly EffectAnimator owner;
+        readonly Dictionary<float, WaitSeconds> waits = new();
         WaitSeconds wait;
         Sprite[] frames;
         int next;
@@ -81,7 +82,9 @@ public class EffectAnimator : Behaviour
 
         public IEnumerator Arm()
         {
-            if (wait == null || wait.Seconds != owner.interval) wait = new WaitSeconds(owner.interval);
+            // A pooled copy plays effects of a few intervals in turn: a wait for each.
+            if (wait == null || wait.Seconds != owner.interval)
+                if (!waits.TryGetValue(owner.interval, out wait)) waits[owner.interval] = wait = new WaitSeconds(owner.interval);
             frames = null;
             next = -1;
             done = false;
