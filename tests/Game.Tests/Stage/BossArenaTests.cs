@@ -78,6 +78,31 @@ public class BossArenaTests
         Assert.Equal(0, Log.ExceptionCount);
     }
 
+    // A key or a finger held on the pad's arrow through the intro walks the champion once it is over.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ARightHeldThroughTheIntro_WalksOnAfterIt(bool key)
+    {
+        using var w = new StageWorld();
+        using var input = new FakeInput();
+        var (arena, intro) = Arena(w);
+        var champion = StageManager.champion;
+        if (key) input.Held.Add(Key.Right);
+        else input.Fingers[1] = GamePadTests.At(GamePad.instance.right);
+        w.host.Step();
+        Assert.Equal(GamePad.ArrowState.Right, GamePad.instance.state);
+
+        Walk(w, intro.Transform.Position.X);
+        Assert.True(champion.isLocked);
+        w.host.StepSeconds(3f);
+        Assert.False(champion.isLocked);
+        Assert.Equal(GamePad.ArrowState.Right, GamePad.instance.state);
+        float x = champion.Transform.Position.X;
+        w.host.StepSeconds(0.5f);
+        Assert.True(champion.Transform.Position.X > x + 0.5f);
+    }
+
     [Fact]
     public void SpaceDuringTheZoom_EndsTheIntroAtOnce()
     {

@@ -8,7 +8,7 @@ namespace Game.Tests;
 public class GamePadTests
 {
     /// <summary>The design pixel (y down) at the middle of a pad button.</summary>
-    static Vector2 At(SceneObject button)
+    internal static Vector2 At(SceneObject button)
     {
         var rt = RectTransform.Of(button);
         return Vector2.Transform(rt.Rect.Center, UI.LocalToScreen(rt.Transform, Canvas.Of(button)));

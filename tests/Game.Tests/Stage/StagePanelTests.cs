@@ -35,6 +35,26 @@ public class RevivePanelTests
     }
 
     [Fact]
+    public void AfterAGoldRevive_TheDumpedRunGoldIsTheHudsAndThePickupsAreNamedApart()
+    {
+        using var w = new StageWorld();
+        w.Open(TierStageManager.SceneName);
+        var price = TierTable.GetResCoin(Tier.Bronze);
+        StageManager.stage.gold.Add(price + 6);
+        StageManager.champion.Dead();
+        Click(Panel().goldResButton);
+        w.host.Step();
+
+        var values = new Dictionary<string, string>();
+        foreach (var o in StateDump.Build()["objects"]!.AsArray())
+            if (o!["values"] is System.Text.Json.Nodes.JsonObject v)
+                foreach (var (key, value) in v) values[key] = value?.ToString() ?? "";
+        Assert.Equal(("6", "6"), (values["TierStageManager.gold"], values["StageUI.gold"]));
+        Assert.Equal((price + 6).ToString(System.Globalization.CultureInfo.InvariantCulture), values["TierStage.coinsPicked"]);
+        Assert.False(values.ContainsKey("TierStage.gold"));
+    }
+
+    [Fact]
     public void EachDeathOffersTheNextRevive_UntilTheThirdIsUsed_ThenTheRunIsOver()
     {
         using var w = new StageWorld();

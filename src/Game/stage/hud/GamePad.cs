@@ -91,6 +91,34 @@ public partial class GamePad : Behaviour, Initializable
         if (up != null) trigger.AddListener(PointerEventType.PointerUp, _ => up());
     }
 
+    /// <summary>
+    /// A pad floated again (after a close or an intro) takes up the arrows still held: releases made
+    /// while it was hidden never reached it, and presses made before it are not made again.
+    /// </summary>
+    protected override void OnEnable()
+    {
+        isLeftPressed = Input.GetKey(Key.Left) || IsHeld(left);
+        isRightPressed = Input.GetKey(Key.Right) || IsHeld(right);
+        state = isRightPressed ? ArrowState.Right : isLeftPressed ? ArrowState.Left : ArrowState.Stop;
+    }
+
+    /// <summary>Whether a finger (or the mouse) pressed on the button is still down.</summary>
+    static bool IsHeld(SceneObject button)
+    {
+        if (button == null) return false;
+        if (Pressing(0, button)) return true;
+        var touches = Input.Touches;
+        for (int i = 0; i < touches.Count; i++)
+            if (Pressing(touches[i].FingerId, button)) return true;
+        return false;
+    }
+
+    static bool Pressing(int pointerId, SceneObject button)
+    {
+        var e = EventSystem.GetPointer(pointerId);
+        return e != null && e.IsPressed && e.PointerPress == button;
+    }
+
     void ToLeft() => state = ArrowState.Left;
     void ToRight() => state = ArrowState.Right;
     void ToStop() => state = ArrowState.Stop;

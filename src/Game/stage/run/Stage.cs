@@ -53,8 +53,9 @@ public class Stage : Behaviour
     /// <summary>The camera rig that follows the champion.</summary>
     [NonSerialized] public CameraRig cameraRig;
 
-    [Exposed("gold")] int shownGold => gold?.v ?? 0;
-    [Exposed("gem")] int shownGem => gem?.v ?? 0;
+    // The attempt's pickups, not the run's purse (a revive spends that): named so a dump never shows two "gold"s.
+    [Exposed("coinsPicked")] int shownGold => gold?.v ?? 0;
+    [Exposed("gemsPicked")] int shownGem => gem?.v ?? 0;
     [Exposed("score")] int shownScore => score?.v ?? 0;
 
     Action onClear;
