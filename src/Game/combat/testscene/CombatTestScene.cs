@@ -62,14 +62,7 @@ public static class CombatTestScene
 
     static void Piece(Transform parent, CombatTestStage.Piece p)
     {
-        var o = SceneObject.Create(p.name, parent);
-        o.Tag = p.tag;
-        var layer = Layers.NameToLayer(p.layer);
-        if (layer >= 0) o.Layer = layer;
-        o.Transform.Position = new Vector3(p.top.X, p.top.Y, 0);
-        var box = o.AddComponent<BoxCollider>();
-        box.Size = p.size;
-        box.Offset = new Vector2(0, -p.size.Y / 2);
+        var o = Field.StageScene.Block(parent, p.name, p.tag, p.layer, p.top, p.size);
         if (!string.IsNullOrEmpty(p.sprite))
         {
             var r = o.AddComponent<SpriteRenderer>();

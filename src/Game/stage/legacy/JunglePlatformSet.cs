@@ -45,19 +45,7 @@ public class JunglePlatformSet : PlatformSet
     {
         if (whiteHole != null) champion.Transform.Position = whiteHole.Position;
         goJungle?.SceneObject.SetActive(false);
-        var camera = Camera.Main;
-        var rig = camera != null ? camera.GetComponent<CameraRig>() : null;
-        if (camera != null)
-        {
-            var p = camera.Transform.Position;
-            rig?.MoveCameraInstantlyToPosition(new Vector2(p.X, p.Y + camPosY));
-            camera.OrthographicSize = CamSize;
-        }
-        if (rig != null)
-        {
-            if (boss != null) rig.AddCameraTarget(boss.Transform, 0.7f, 0f, 0f, Vector2.Zero);
-            if (rig.CameraTargets.Count > 0) rig.CameraTargets[0].TargetOffset.X = 0;
-        }
+        Field.CellGroup_Jungle.LiftCamera(boss != null ? boss.Transform : null, camPosY, CamSize);
         if (camOption != null) camOption.Enabled = true;
         boss?.StartBattle();
         onEnterJungle?.Invoke();

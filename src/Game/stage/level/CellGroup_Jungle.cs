@@ -105,21 +105,7 @@ public class CellGroup_Jungle : CellGroup
         if (whiteHole != null) c.Transform.Position = new Vector3(whiteHole.Position.X, whiteHole.Position.Y, c.Transform.Position.Z);
         if (goJungle != null) goJungle.SceneObject.SetActive(false);
 
-        var camera = Camera.Main;
-        var rig = camera != null ? camera.GetComponent<CameraRig>() : null;
-        if (camera != null)
-        {
-            var p = camera.Transform.Position;
-            entryCamY = p.Y;
-            entryCamSize = camera.OrthographicSize;
-            rig?.MoveCameraInstantlyToPosition(new Vector2(p.X, p.Y + camPosY));
-            camera.OrthographicSize = CamSize;
-        }
-        if (rig != null)
-        {
-            if (boss != null) rig.AddCameraTarget(boss.Transform, 0.7f, 0f, 0f, Vector2.Zero);
-            if (rig.CameraTargets.Count > 0) rig.CameraTargets[0].TargetOffset.X = 0;
-        }
+        (entryCamY, entryCamSize) = LiftCamera(boss != null ? boss.Transform : null, camPosY, CamSize);
         if (camOption != null) camOption.Enabled = true;
         if (boss != null)
         {
@@ -127,6 +113,25 @@ public class CellGroup_Jungle : CellGroup
             boss.StartBattle();
         }
         onEnterJungle?.Invoke();
+    }
+
+    /// <summary>Raises the main camera by <paramref name="lift"/> into a side area, sets its size and puts the
+    /// boss beside the champion among the rig's targets; gives the camera's height and size from before.</summary>
+    public static (float y, float size) LiftCamera(Transform boss, float lift, float size)
+    {
+        var camera = Camera.Main;
+        if (camera == null) return (0, 0);
+        var rig = camera.GetComponent<CameraRig>();
+        var p = camera.Transform.Position;
+        var before = (p.Y, camera.OrthographicSize);
+        rig?.MoveCameraInstantlyToPosition(new Vector2(p.X, p.Y + lift));
+        camera.OrthographicSize = size;
+        if (rig != null)
+        {
+            if (boss != null) rig.AddCameraTarget(boss, 0.7f, 0f, 0f, Vector2.Zero);
+            if (rig.CameraTargets.Count > 0) rig.CameraTargets[0].TargetOffset.X = 0;
+        }
+        return before;
     }
 
     /// <summary>The jungle boss is down: the stage music, the coins, a gem, a potion and the exit.</summary>

@@ -85,16 +85,24 @@ public class StageScene : TableAsset
         o.SetActive(true);
     }
 
+    /// <summary>A block of ground whose collider spans <paramref name="size"/> down from <paramref name="top"/>,
+    /// the middle of its upper edge.</summary>
+    public static SceneObject Block(Transform parent, string name, string tag, string layerName, Vector2 top, Vector2 size)
+    {
+        var o = SceneObject.Create(name, parent);
+        o.Tag = tag;
+        var layer = Layers.NameToLayer(layerName);
+        if (layer >= 0) o.Layer = layer;
+        o.Transform.Position = new Vector3(top.X, top.Y, 0);
+        var box = o.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Offset = new Vector2(0, -size.Y / 2);
+        return o;
+    }
+
     static void Floor(Transform parent, Piece p)
     {
-        var o = SceneObject.Create(p.name, parent);
-        o.Tag = p.tag;
-        var layer = Layers.NameToLayer(p.layer);
-        if (layer >= 0) o.Layer = layer;
-        o.Transform.Position = new Vector3(p.top.X, p.top.Y, 0);
-        var box = o.AddComponent<BoxCollider>();
-        box.Size = p.size;
-        box.Offset = new Vector2(0, -p.size.Y / 2);
+        var o = Block(parent, p.name, p.tag, p.layer, p.top, p.size);
         if (!string.IsNullOrEmpty(p.cell)) CellOn(o, p.cell, p.drawMode, new Vector2(p.size.X, p.cellHeight), 0);
         if (!string.IsNullOrEmpty(p.fill) && p.size.Y > p.cellHeight)
         {
