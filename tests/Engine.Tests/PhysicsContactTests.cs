@@ -114,6 +114,41 @@ public class PhysicsContactTests
     }
 
     [Fact]
+    public void ATriggerWantingSomeTags_HearsThem_AndWhatItComesToWantOrWhatIsRetagged()
+    {
+        using var f = new PhysicsFixture();
+        var zone = Body("Zone", 0, 0, 2, 2, RigidBodyType.Kinematic);
+        zone.GetComponent<BoxCollider>().IsTrigger = true;
+        var log = zone.AddComponent<TagLog>();
+        log.Wanted = new[] { "Gem" };
+        Box("Gem", 0.5f, 0, 0.5f, 0.5f).Tag = "Gem";
+        Box("Rock", -0.5f, 0, 0.5f, 0.5f).Tag = "Rock";
+        var crate = Box("Crate", 0, 0.5f, 0.5f, 0.5f);
+        var shrine = Box("Shrine", 0, -0.5f, 0.5f, 0.5f);
+        shrine.AddComponent<ContactLog>(); // wants every tag, so its pair is told to both sides
+        var steps = new List<string>();
+        void Step() { log.Calls.Clear(); f.Host.Step(); steps.Add(string.Join(", ", log.Calls)); }
+
+        Step();
+        Step();
+        log.Wanted = new[] { "Gem", "Rock" }; // nothing moves: the rock is found by looking again
+        Step();
+        crate.Tag = "Gem";
+        Step();
+        log.Wanted = new[] { "Rock" };
+        Step();
+
+        Assert.Equal(new[]
+        {
+            "TriggerEnter Gem, TriggerEnter Shrine",
+            "TriggerStay Gem, TriggerStay Shrine",
+            "TriggerEnter Rock, TriggerStay Gem, TriggerStay Shrine",
+            "TriggerEnter Crate, TriggerStay Gem, TriggerStay Rock, TriggerStay Shrine",
+            "TriggerStay Rock, TriggerStay Shrine, TriggerExit Gem, TriggerExit Crate",
+        }, steps);
+    }
+
+    [Fact]
     public void APooledShapeChangedWhileOut_ComesBackAsItIsNow()
     {
         using var f = new PhysicsFixture();

@@ -57,3 +57,14 @@ sealed class ContactLog : Behaviour
     protected override void OnTriggerStay(Collider other) => Calls.Add("TriggerStay " + other.Name);
     protected override void OnTriggerExit(Collider other) => Calls.Add("TriggerExit " + other.Name);
 }
+
+/// <summary>Logs the trigger calls, wanting only the tags in <see cref="Wanted"/> (null: every tag).</summary>
+sealed class TagLog : Behaviour
+{
+    public string[] Wanted;
+    public readonly List<string> Calls = new();
+    protected override IReadOnlyList<string> TriggerTags => Wanted;
+    protected override void OnTriggerEnter(Collider other) => Calls.Add("TriggerEnter " + other.Name);
+    protected override void OnTriggerStay(Collider other) => Calls.Add("TriggerStay " + other.Name);
+    protected override void OnTriggerExit(Collider other) => Calls.Add("TriggerExit " + other.Name);
+}

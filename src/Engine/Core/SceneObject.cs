@@ -20,7 +20,24 @@ public sealed class SceneObject : EngineObject
     internal bool destroyQueued;
 
     public bool IsTemplate { get; }
-    public string Tag { get; set; } = "Untagged";
+    string tag = "Untagged";
+    internal ulong tagBit = TagBits.Of("Untagged");
+
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            value ??= "Untagged";
+            if (tag == value) return;
+            tag = value;
+            tagBit = TagBits.Of(value);
+            TagChanged?.Invoke(this);
+        }
+    }
+
+    /// <summary>The physics files the object's shapes again: trigger pairs may be kept by tag.</summary>
+    internal static event Action<SceneObject> TagChanged;
 
     int layer;
     /// <summary>Physics layer index (0..31); see <see cref="Layers"/>.</summary>

@@ -39,6 +39,30 @@ public abstract partial class Behaviour
 
     internal const int TriggerCalls = 0b111000;
 
+    /// <summary>
+    /// The tags of the colliders this behaviour's trigger calls act on; null (the default) is every tag.
+    /// A trigger pair whose listeners on both sides want none of the other side's tag is not kept, so it
+    /// costs no overlap test and no call; a pair the other side wants is still told to both sides. Asked
+    /// every physics step while the behaviour's colliders are in the world: give back the same list while
+    /// the wanted tags stay the same, and a new one when they change.
+    /// </summary>
+    protected virtual IReadOnlyList<string> TriggerTags => null;
+
+    [NonSerialized] IReadOnlyList<string> seenTriggerTags;
+    [NonSerialized] ulong seenTriggerMask = TagBits.All;
+
+    internal ulong TriggerTagMask()
+    {
+        var tags = TriggerTags;
+        if (tags == null) return TagBits.All;
+        if (!ReferenceEquals(tags, seenTriggerTags))
+        {
+            seenTriggerTags = tags;
+            seenTriggerMask = TagBits.Mask(tags);
+        }
+        return seenTriggerMask;
+    }
+
     int contactCalls = -1; // a bit a ContactCall, for the calls the class overrides; -1 not looked up yet
 
     /// <summary>The contact calls the behaviour's class overrides, a bit each (the others are skipped cheaply).</summary>

@@ -32,6 +32,8 @@ public abstract class Collider : Behaviour
     [NonSerialized] internal int queryMark;
     [NonSerialized] internal bool warnedShape;
     [NonSerialized] internal int chainCalls; // contact calls heard up the chain to its body (see PhysicsSystem)
+    [NonSerialized] internal ulong chainTagMask = TagBits.All; // the tags the chain's trigger listeners want
+    [NonSerialized] internal bool tagFiltered; // on the physics' list of colliders whose wanted tags are asked each step
     // The fixtures taken out with the collider, put back as they are when it returns unchanged (pooled
     // bullets go out and in many times a second); what they were made for, to tell.
     [NonSerialized] internal readonly List<Fixture> parked = new();

@@ -17,7 +17,8 @@ namespace Engine;
 /// boxes overlap (so a trigger moved by its transform is seen at once, and kinematic and static shapes
 /// meet triggers too), and after the step each kept pair is tested where its shapes are now; a pair is
 /// reported once however many of its shapes touch. Only pairs with someone to tell are kept: a collider
-/// whose chain up to its body has no trigger listener, next to another such, costs nothing a step.
+/// whose chain up to its body has no trigger listener, next to another such, costs nothing a step, and
+/// neither does a pair whose listeners want only tags the other side does not have.
 /// </summary>
 internal sealed class PhysicsSystem : EngineSystem
 {
@@ -64,6 +65,7 @@ internal sealed class PhysicsSystem : EngineSystem
         broadphasePair = OnBroadphasePair;
         world = NewWorld();
         SceneObject.LayerChanged += OnLayerChanged;
+        SceneObject.TagChanged += OnTagChanged;
     }
 
     World NewWorld()
@@ -84,6 +86,9 @@ internal sealed class PhysicsSystem : EngineSystem
         bodies.Clear(); colliders.Clear(); triggers.Clear(); waiting.Clear();
         prevCollisions.Clear(); nextCollisions.Clear(); prevTriggers.Clear(); nextTriggers.Clear();
         platformPairs.Clear();
+        retagged.Clear();
+        foreach (var c in tagFiltered) c.tagFiltered = false;
+        tagFiltered.Clear();
         candidates.Clear();
         candidateIndex.Clear();
         componentsSeen = hierarchySeen = -1;
@@ -205,6 +210,18 @@ internal sealed class PhysicsSystem : EngineSystem
             if (comps[i] is Collider c && c.attached) BuildFixtures(c);
     }
 
+    // A trigger pair may have been left out for the tag the object had; its shapes are looked at again
+    // by the broadphase before the next step.
+    readonly List<Collider> retagged = new();
+
+    void OnTagChanged(SceneObject o)
+    {
+        if (instance != this) return;
+        var comps = o.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider c && c.attached) retagged.Add(c);
+    }
+
     /// <summary>Puts the collider on the nearest rigid body, or on a static body of its own.</summary>
     void Place(Collider c)
     {
@@ -299,7 +316,8 @@ internal sealed class PhysicsSystem : EngineSystem
         RemoveFixtures(c);
         c.toBody = ToBody(c);
         c.syncedStamp = c.Transform.ChangeStamp;
-        c.chainCalls = ChainCalls(c);
+        c.chainCalls = ChainCalls(c, out c.chainTagMask);
+        WatchTags(c);
         if (Unpark(c))
         {
             c.rigidBody?.ApplyMass();
@@ -636,7 +654,7 @@ internal sealed class PhysicsSystem : EngineSystem
         if (fa.Tag is not Collider a || fb.Tag is not Collider b) return;
         // A change of layer or of the layer table makes the shapes again, and with them new pairs.
         if (!Physics.LayersInteract(a.Layer, b.Layer)) return;
-        if (!HearsTriggers(a, b)) return;
+        if (!Wanted(a, b)) return;
         var candidate = new TriggerCandidate
         {
             A = fa, B = fb, ChildA = pa.ChildIndex, ChildB = pb.ChildIndex, ProxyA = proxyIdA, ProxyB = proxyIdB,
@@ -652,7 +670,10 @@ internal sealed class PhysicsSystem : EngineSystem
         }
     }
 
-    static bool HearsTriggers(Collider a, Collider b) => ((a.chainCalls | b.chainCalls) & Behaviour.TriggerCalls) != 0;
+    /// <summary>True when a trigger listener on either side wants the other side's tag.</summary>
+    static bool Wanted(Collider a, Collider b) =>
+        (a.chainCalls & Behaviour.TriggerCalls) != 0 && (a.chainTagMask & b.SceneObject.tagBit) != 0
+        || (b.chainCalls & Behaviour.TriggerCalls) != 0 && (b.chainTagMask & a.SceneObject.tagBit) != 0;
 
     void DropCandidate(int i)
     {
@@ -669,46 +690,98 @@ internal sealed class PhysicsSystem : EngineSystem
     }
 
     /// <summary>The contact calls heard by the behaviours on the collider's object and on its parents up to
-    /// its body's object, enabled or not (enabling one mid-overlap must find the pair).</summary>
-    static int ChainCalls(Collider c)
+    /// its body's object, enabled or not (enabling one mid-overlap must find the pair), and the tags their
+    /// trigger listeners want between them.</summary>
+    static int ChainCalls(Collider c, out ulong tagMask)
     {
         int calls = 0;
+        tagMask = 0;
         var top = c.rigidBody != null ? c.rigidBody.SceneObject : c.SceneObject;
         for (var t = c.Transform; t != null; t = t.Parent)
         {
             var comps = t.SceneObject.components;
             for (int i = 0; i < comps.Count; i++)
-                if (!comps[i].destroyed) calls |= comps[i].ContactCalls;
+            {
+                var b = comps[i];
+                if (b.destroyed) continue;
+                int heard = b.ContactCalls;
+                calls |= heard;
+                if ((heard & Behaviour.TriggerCalls) != 0) tagMask |= b.TriggerTagMask();
+            }
             if (t.SceneObject == top) break;
         }
         return calls;
     }
 
-    /// <summary>After behaviours came or went, or objects moved in the tree: a collider that starts to hear
-    /// triggers has its shapes looked at again by the broadphase, whose pairs it skipped until now.</summary>
+    // Colliders whose trigger listeners want only some tags; what they want is asked again every step.
+    readonly List<Collider> tagFiltered = new();
+
+    void WatchTags(Collider c)
+    {
+        if (c.tagFiltered || c.chainTagMask == TagBits.All || (c.chainCalls & Behaviour.TriggerCalls) == 0) return;
+        c.tagFiltered = true;
+        tagFiltered.Add(c);
+    }
+
+    /// <summary>After behaviours came or went, objects moved in the tree or changed their tag, or listeners
+    /// came to want other tags: a collider that starts to hear triggers, or to want more tags, or whose tag
+    /// changed, has its shapes looked at again by the broadphase, whose pairs it skipped until now.</summary>
     void RefreshListeners()
     {
-        if (SceneObject.ComponentsVersion == componentsSeen && Transform.HierarchyVersion == hierarchySeen) return;
-        componentsSeen = SceneObject.ComponentsVersion;
-        hierarchySeen = Transform.HierarchyVersion;
         bool touched = false;
         var bp = world.ContactManager.BroadPhase;
-        for (int i = 0; i < colliders.Count; i++)
+        if (retagged.Count > 0)
         {
-            var c = colliders[i];
-            if (!c.attached) continue;
-            int calls = ChainCalls(c);
-            bool hearsNow = (calls & Behaviour.TriggerCalls) != 0, heard = (c.chainCalls & Behaviour.TriggerCalls) != 0;
-            c.chainCalls = calls;
-            if (!hearsNow || heard) continue; // pairs nobody hears go at the next look
-            for (int k = 0; k < c.fixtures.Count; k++)
+            foreach (var c in retagged) if (c.attached) touched |= Touch(c, bp);
+            retagged.Clear();
+        }
+        for (int i = tagFiltered.Count - 1; i >= 0; i--)
+        {
+            var c = tagFiltered[i];
+            if (c.attached)
             {
-                var f = c.fixtures[k];
-                for (int p = 0; p < f.ProxyCount; p++) bp.TouchProxy(f.Proxies[p].ProxyId);
-                touched = true;
+                int calls = ChainCalls(c, out ulong mask);
+                if (calls == c.chainCalls && mask == c.chainTagMask) continue;
+                if ((calls & Behaviour.TriggerCalls) != 0 && (mask & ~c.chainTagMask) != 0) touched |= Touch(c, bp);
+                c.chainCalls = calls;
+                c.chainTagMask = mask;
+                if (mask != TagBits.All && (calls & Behaviour.TriggerCalls) != 0) continue;
+            }
+            c.tagFiltered = false;
+            tagFiltered[i] = tagFiltered[^1];
+            tagFiltered.RemoveAt(tagFiltered.Count - 1);
+        }
+        if (SceneObject.ComponentsVersion != componentsSeen || Transform.HierarchyVersion != hierarchySeen)
+        {
+            componentsSeen = SceneObject.ComponentsVersion;
+            hierarchySeen = Transform.HierarchyVersion;
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                var c = colliders[i];
+                if (!c.attached) continue;
+                int calls = ChainCalls(c, out ulong mask);
+                bool hearsNow = (calls & Behaviour.TriggerCalls) != 0, heard = (c.chainCalls & Behaviour.TriggerCalls) != 0;
+                bool widened = (mask & ~c.chainTagMask) != 0;
+                c.chainCalls = calls;
+                c.chainTagMask = mask;
+                WatchTags(c);
+                // Pairs nobody wants any more go at the next look.
+                if (hearsNow && (!heard || widened)) touched |= Touch(c, bp);
             }
         }
         if (touched) FindNewContacts();
+    }
+
+    static bool Touch(Collider c, IBroadPhase bp)
+    {
+        bool any = false;
+        for (int k = 0; k < c.fixtures.Count; k++)
+        {
+            var f = c.fixtures[k];
+            for (int p = 0; p < f.ProxyCount; p++) bp.TouchProxy(f.Proxies[p].ProxyId);
+            any = true;
+        }
+        return any;
     }
 
     static bool Current(Fixture f, int child, int proxy) => f.Body != null && child < f.ProxyCount && f.Proxies[child].ProxyId == proxy;
@@ -722,9 +795,9 @@ internal sealed class PhysicsSystem : EngineSystem
             var t = candidates[i];
             Collider a = t.ColliderA, b = t.ColliderB;
             // The pair ends with its shapes, with the overlap of the broadphase's boxes, or when nobody on
-            // either side hears triggers any more.
+            // either side wants it any more.
             if (!Current(t.A, t.ChildA, t.ProxyA) || !Current(t.B, t.ChildB, t.ProxyB) || !bp.TestOverlap(t.ProxyA, t.ProxyB)
-                || !HearsTriggers(a, b))
+                || !Wanted(a, b))
             {
                 DropCandidate(i);
                 continue;

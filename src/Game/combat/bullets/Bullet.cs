@@ -56,6 +56,8 @@ public class Bullet : Behaviour
 
     protected override void OnFrame() => Transform.Position += velocity * Time.DeltaTime;
 
+    protected override System.Collections.Generic.IReadOnlyList<string> TriggerTags => HitableBody.TagNames(_targetTags);
+
     protected override void OnTriggerEnter(Collider other)
     {
         int flags = HitableBody.TagToEnum(other.Tag);

@@ -44,6 +44,10 @@ public class Magnet : Behaviour
         if (_radius > 0) area.Radius = _radius;
     }
 
+    static readonly string[] itemTags = { ItemTag };
+
+    protected override System.Collections.Generic.IReadOnlyList<string> TriggerTags => itemTags;
+
     protected override void OnTriggerEnter(Collider other)
     {
         var o = other.SceneObject;

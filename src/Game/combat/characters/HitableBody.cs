@@ -23,6 +23,26 @@ public class HitableBody : Behaviour
 
     public static bool CanHit(string targetTag, TargetTags targetTags) => (TagToEnum(targetTag) & (int)targetTags) != 0;
 
+    static readonly string[][] tagNames = BuildTagNames();
+
+    static string[][] BuildTagNames()
+    {
+        var names = new string[8][];
+        for (int t = 0; t < names.Length; t++)
+        {
+            var list = new System.Collections.Generic.List<string>();
+            if ((t & (int)TargetTags.Champion) != 0) list.Add("Champion");
+            if ((t & (int)TargetTags.Monster) != 0) list.Add("Monster");
+            if ((t & (int)TargetTags.Ground) != 0) list.Add("Ground");
+            names[t] = list.ToArray();
+        }
+        return names;
+    }
+
+    /// <summary>The tags <see cref="CanHit"/> lets through for these target kinds (one shared list for each
+    /// set of kinds), for trigger listeners that act on nothing else.</summary>
+    public static string[] TagNames(TargetTags targetTags) => tagNames[(int)targetTags & 7];
+
     public void Active(bool flag)
     {
         if (box != null) box.Enabled = flag;

@@ -30,6 +30,8 @@ public class Sight : Behaviour
 
     public bool hasTarget => _nearest != null;
 
+    protected override System.Collections.Generic.IReadOnlyList<string> TriggerTags => HitableBody.TagNames(targetTags);
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (!Wanted(other, out var target)) return;

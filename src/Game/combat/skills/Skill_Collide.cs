@@ -21,6 +21,8 @@ public class Skill_Collide : Skill
         hitableTime = new Dictionary<IHitableObject, float>();
     }
 
+    protected override IReadOnlyList<string> TriggerTags => HitableBody.TagNames(targetTags);
+
     protected override void OnTriggerEnter(Collider other) => Touch(other);
 
     protected override void OnTriggerStay(Collider other) => Touch(other);

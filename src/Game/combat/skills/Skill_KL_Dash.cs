@@ -93,6 +93,8 @@ public class Skill_KL_Dash : Skill
         return Physics.BoxCast(center, size, 0f, d, step, Skill_Dash.GetGroundLayer(), false);
     }
 
+    protected override System.Collections.Generic.IReadOnlyList<string> TriggerTags => HitableBody.TagNames(targetTags);
+
     protected override void OnTriggerEnter(Collider other) => Contact(other);
 
     protected override void OnTriggerStay(Collider other) => Contact(other);
