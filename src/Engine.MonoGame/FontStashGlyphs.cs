@@ -17,6 +17,7 @@ namespace Engine.MonoGame;
 internal sealed class FontStashGlyphs : IGlyphRasterizer
 {
     readonly GraphicsDevice device;
+    readonly TexturePages pages;
     readonly Dictionary<Font, FontSystem> systems = new();
     readonly Dictionary<(Font, int, int), GlyphImage?> glyphs = new();
     readonly Dictionary<Texture2D, Texture> wrapped = new();
@@ -30,6 +31,7 @@ internal sealed class FontStashGlyphs : IGlyphRasterizer
     public FontStashGlyphs(GraphicsDevice device)
     {
         this.device = device;
+        pages = TexturePages.Of(device);
         capture = new Capture(device);
     }
 
@@ -147,15 +149,14 @@ internal sealed class FontStashGlyphs : IGlyphRasterizer
         capture.Found = false;
         system.GetFont(size).DrawText(capture, char.ConvertFromUtf32(codepoint), XVector2.Zero, XColor.White, effect: effect, effectAmount: effectAmount);
         if (!capture.Found || capture.Texture == null) return null;
+        var r = capture.Source;
+        var offset = new System.Numerics.Vector2(capture.Position.X, capture.Position.Y);
+        // Drawn from a texture page with the sprites, so text and pictures share their draws.
+        var page = pages.PlaceGlyph(capture.Texture, r, out var placed);
+        if (page != null) return new GlyphImage { Texture = page, Source = placed, Offset = offset };
         if (!wrapped.TryGetValue(capture.Texture, out var tex))
             wrapped[capture.Texture] = tex = Texture.External(capture.Texture.Width, capture.Texture.Height, capture.Texture, "glyph atlas");
-        var r = capture.Source;
-        return new GlyphImage
-        {
-            Texture = tex,
-            Source = new RectInt(r.X, r.Y, r.Width, r.Height),
-            Offset = new System.Numerics.Vector2(capture.Position.X, capture.Position.Y),
-        };
+        return new GlyphImage { Texture = tex, Source = new RectInt(r.X, r.Y, r.Width, r.Height), Offset = offset };
     }
 
     sealed class Capture : IFontStashRenderer

@@ -1,0 +1,190 @@
+using System.Runtime.CompilerServices;
+using Microsoft.Xna.Framework.Graphics;
+using XRect = Microsoft.Xna.Framework.Rectangle;
+
+namespace Engine.MonoGame;
+
+/// <summary>
+/// A few large GPU textures that hold many pictures side by side: the game's textures with texels and
+/// the glyph pictures, so that quads of different pictures go to the GPU in one draw. SpriteBatch draws
+/// everything of one texture in a row at once and has to stop at every change of texture; in a fight
+/// the sprites, hp-bar pieces and digits alternate hundreds of times a frame.
+/// Each picture keeps one texel of its surroundings around it: a texture's own edge texels (as sampling
+/// clamped at its edge reads them) or, for a glyph, what lies around it in the font's atlas, so smoothed
+/// edges look as they did when drawn from their own textures. When the pages are full, pictures keep
+/// their own textures.
+/// </summary>
+internal sealed class TexturePages
+{
+    public const int Border = 1;
+    const int MaxPages = 4;
+
+    sealed class Page
+    {
+        public Texture2D Texture;
+        public Texture Wrapper;
+        public ShelfPacker Packer;
+    }
+
+    /// <summary>A glyph to copy out of a font atlas before the next draw.</summary>
+    struct Copy { public Texture2D From; public XRect Source; public Page To; public int X, Y; }
+
+    static readonly ConditionalWeakTable<GraphicsDevice, TexturePages> byDevice = new();
+
+    readonly GraphicsDevice device;
+    readonly List<Page> pages = new();
+    readonly List<Copy> copies = new();
+    Color32[] scratch = Array.Empty<Color32>();
+    Color32[] readBack = Array.Empty<Color32>();
+
+    /// <summary>Side of a page in texels.</summary>
+    public int Size { get; }
+
+    /// <summary>The largest picture side a page takes; bigger ones keep their own texture.</summary>
+    public int MaxSide => Size / 2;
+
+    TexturePages(GraphicsDevice device)
+    {
+        this.device = device;
+        Size = device.GraphicsProfile == GraphicsProfile.HiDef ? 4096 : 2048;
+    }
+
+    public static TexturePages Of(GraphicsDevice device) => byDevice.GetValue(device, d => new TexturePages(d));
+
+    /// <summary>Finds room for a picture of w x h texels (plus its border); x and y are where its texels start.</summary>
+    public bool TryPlace(int w, int h, out Texture2D page, out int x, out int y)
+    {
+        page = null; x = y = 0;
+        if (!TryPlace(w, h, out Page p, out x, out y)) return false;
+        page = p.Texture;
+        return true;
+    }
+
+    bool TryPlace(int w, int h, out Page page, out int x, out int y)
+    {
+        page = null; x = y = 0;
+        if (w <= 0 || h <= 0 || w > MaxSide || h > MaxSide) return false;
+        int bw = w + 2 * Border, bh = h + 2 * Border;
+        foreach (var p in pages)
+            if (p.Packer.TryPlace(bw, bh, out x, out y)) { page = p; x += Border; y += Border; return true; }
+        if (pages.Count >= MaxPages) return false;
+        Page fresh;
+        try
+        {
+            fresh = new Page { Texture = new Texture2D(device, Size, Size, false, SurfaceFormat.Color), Packer = new ShelfPacker(Size) };
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"No room for another texture page ({e.GetType().Name}: {e.Message}); pictures keep their own textures");
+            return false;
+        }
+        pages.Add(fresh);
+        if (!fresh.Packer.TryPlace(bw, bh, out x, out y)) return false;
+        page = fresh;
+        x += Border; y += Border;
+        return true;
+    }
+
+    /// <summary>Writes a picture's texels (already premultiplied) at its place, its edge texels repeated around it.</summary>
+    public void Upload(Texture2D page, int x, int y, Color32[] texels, int w, int h)
+    {
+        int bw = w + 2 * Border, bh = h + 2 * Border;
+        if (scratch.Length < bw * bh) scratch = new Color32[bw * bh];
+        for (int j = 0; j < bh; j++)
+        {
+            int sy = Math.Clamp(j - Border, 0, h - 1);
+            for (int i = 0; i < bw; i++)
+                scratch[j * bw + i] = texels[sy * w + Math.Clamp(i - Border, 0, w - 1)];
+        }
+        page.SetData(0, new XRect(x - Border, y - Border, bw, bh), scratch, 0, bw * bh);
+    }
+
+    /// <summary>Places a glyph picture drawn into a font atlas; its texels are copied before the next
+    /// draw (<see cref="CopyGlyphs"/>). The engine texture of the page holding it, or null when full.</summary>
+    public Texture PlaceGlyph(Texture2D atlas, XRect source, out RectInt placed)
+    {
+        placed = default;
+        if (!TryPlace(source.Width, source.Height, out Page page, out int x, out int y)) return null;
+        copies.Add(new Copy { From = atlas, Source = source, To = page, X = x, Y = y });
+        placed = new RectInt(x, y, source.Width, source.Height);
+        return page.Wrapper ??= Texture.External(Size, Size, page.Texture, "texture page");
+    }
+
+    /// <summary>Copies the glyphs placed since the last draw, reading each font atlas back once.</summary>
+    public void CopyGlyphs()
+    {
+        if (copies.Count == 0) return;
+        for (int first = 0; first < copies.Count; first++)
+        {
+            var from = copies[first].From;
+            if (from == null) continue; // copied with an earlier atlas
+            int n = from.Width * from.Height;
+            if (readBack.Length < n) readBack = new Color32[n];
+            from.GetData(readBack, 0, n);
+            for (int k = first; k < copies.Count; k++)
+            {
+                var c = copies[k];
+                if (c.From != from) continue;
+                int w = c.Source.Width, h = c.Source.Height, bw = w + 2 * Border, bh = h + 2 * Border;
+                if (scratch.Length < bw * bh) scratch = new Color32[bw * bh];
+                for (int j = 0; j < bh; j++)
+                {
+                    int sy = Math.Clamp(c.Source.Y + j - Border, 0, from.Height - 1);
+                    for (int i = 0; i < bw; i++)
+                        scratch[j * bw + i] = readBack[sy * from.Width + Math.Clamp(c.Source.X + i - Border, 0, from.Width - 1)];
+                }
+                c.To.Texture.SetData(0, new XRect(c.X - Border, c.Y - Border, bw, bh), scratch, 0, bw * bh);
+                c.From = null;
+                copies[k] = c;
+            }
+        }
+        copies.Clear();
+    }
+}
+
+/// <summary>
+/// Rectangles packed into a square in shelves: rows as high as the first rectangle put in them (rounded
+/// up a little), filled left to right. A rectangle goes on the lowest shelf it fits that is not more than
+/// twice its height, else on a new shelf below the others, else on any shelf it fits.
+/// </summary>
+internal sealed class ShelfPacker
+{
+    const int Step = 8;
+
+    sealed class Shelf { public int Y, Height, X; }
+
+    readonly List<Shelf> shelves = new();
+    int top;
+
+    public int Size { get; }
+
+    public ShelfPacker(int size) { Size = size; }
+
+    public bool TryPlace(int w, int h, out int x, out int y)
+    {
+        x = y = 0;
+        if (w <= 0 || h <= 0 || w > Size || h > Size) return false;
+        var best = Lowest(w, h, 2 * h);
+        int height = Math.Min((h + Step - 1) / Step * Step, Size);
+        if (best == null && top + height <= Size)
+        {
+            best = new Shelf { Y = top, Height = height };
+            shelves.Add(best);
+            top += height;
+        }
+        best ??= Lowest(w, h, int.MaxValue); // no room below: any shelf it fits
+        if (best == null) return false;
+        x = best.X;
+        y = best.Y;
+        best.X += w;
+        return true;
+    }
+
+    Shelf Lowest(int w, int h, int maxHeight)
+    {
+        Shelf best = null;
+        foreach (var s in shelves)
+            if (s.Height >= h && s.Height <= maxHeight && Size - s.X >= w && (best == null || s.Height < best.Height)) best = s;
+        return best;
+    }
+}
