@@ -67,8 +67,11 @@ public sealed class FrameTimeLog
             for (int i = 1; i < samples.Count; i++) gaps[i - 1] = Ms(samples[i].At - samples[i - 1].At);
             Array.Sort(gaps);
             var span = Ms(samples[^1].At - samples[0].At) / 1000.0;
-            s.AppendLine(string.Format(ci, "# {0} drawn frames in {1:0.00} s: {2:0.0} a second, median {3:0.0} ms between them",
-                samples.Count, span, (samples.Count - 1) / span, gaps[gaps.Length / 2]));
+            // The second half leaves out the start (loading, first compiles, a scene filling up).
+            int half = samples.Count / 2;
+            var late = Ms(samples[^1].At - samples[half].At) / 1000.0;
+            s.AppendLine(string.Format(ci, "# {0} drawn frames in {1:0.00} s: {2:0.0} a second, median {3:0.0} ms between them; the second half {4:0.0} a second",
+                samples.Count, span, (samples.Count - 1) / span, gaps[gaps.Length / 2], late > 0 ? (samples.Count - 1 - half) / late : 0));
         }
         return s.ToString();
     }
