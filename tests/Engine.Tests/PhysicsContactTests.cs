@@ -148,15 +148,19 @@ public class PhysicsContactTests
         }, steps);
     }
 
-    [Fact]
-    public void APooledShapeChangedWhileOut_ComesBackAsItIsNow()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a shape of its own, without a rigid body: a pickup, a placed wall
+    public void APooledShapeChangedWhileOut_ComesBackAsItIsNow(bool noRigidBody)
     {
         using var f = new PhysicsFixture();
-        var zone = Body("Zone", 0, 0, 2, 2, RigidBodyType.Kinematic);
+        Behaviour zone = noRigidBody ? Box("Zone", 0, 0, 2, 2) : Body("Zone", 0, 0, 2, 2, RigidBodyType.Kinematic);
         var box = zone.GetComponent<BoxCollider>();
         box.IsTrigger = true;
         var log = zone.AddComponent<ContactLog>();
-        Box("Crate", 3, 0, 0.5f, 0.5f);
+        // Shapes without a rigid body never meet each other as a trigger pair, so this crate is kinematic.
+        if (noRigidBody) Body("Crate", 3, 0, 0.5f, 0.5f, RigidBodyType.Kinematic);
+        else Box("Crate", 3, 0, 0.5f, 0.5f);
         f.Host.StepFrames(2);
         Assert.Empty(log.Calls);
 

@@ -61,9 +61,11 @@ public sealed class Animator : Behaviour
         defaultRenderer = null;
         if (running == null) { state = -1; return; }
         running.Build();
-        values = new float[running.Parameters.Count];
+        // A pooled object restarts its animator at every enable: the arrays are kept when they fit.
+        if (values == null || values.Length != running.Parameters.Count) values = new float[running.Parameters.Count];
         for (int i = 0; i < values.Length; i++) values[i] = running.Parameters[i].Type == AnimatorParameterType.Trigger ? 0 : running.Parameters[i].Default;
-        behaviours = new List<StateBehaviour>[running.States.Count];
+        if (behaviours == null || behaviours.Length != running.States.Count) behaviours = new List<StateBehaviour>[running.States.Count];
+        else Array.Clear(behaviours); // each run has new state behaviours
         state = running.States.Count == 0 ? -1 : running.DefaultStateIndex;
         time = 0;
         enterPending = state >= 0;
@@ -143,9 +145,12 @@ public sealed class Animator : Behaviour
         Apply();
     }
 
+    static readonly List<StateBehaviour> NoBehaviours = new(); // only ever read
+
     List<StateBehaviour> BehavioursOf(int s)
     {
         if (behaviours[s] != null) return behaviours[s];
+        if (running.States[s].factories.Count == 0) return behaviours[s] = NoBehaviours;
         var list = new List<StateBehaviour>();
         foreach (var make in running.States[s].factories)
             try { var b = make(); if (b != null) list.Add(b); }

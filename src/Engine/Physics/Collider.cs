@@ -24,6 +24,7 @@ public abstract class Collider : Behaviour
     [NonSerialized] internal readonly int id = Interlocked.Increment(ref idCounter);
     [NonSerialized] internal readonly List<Fixture> fixtures = new();
     [NonSerialized] internal Body body;
+    [NonSerialized] internal Body ownBody; // the static body it stands on without a rigid body, kept while it is out
     [NonSerialized] internal RigidBody rigidBody;
     [NonSerialized] internal bool attached;
     [NonSerialized] internal bool waitingForBody;

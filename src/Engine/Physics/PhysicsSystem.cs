@@ -238,7 +238,9 @@ internal sealed class PhysicsSystem : EngineSystem
         else
         {
             FrameOf(c.Transform, out var p, out var angle);
-            c.body = new Body { Tag = c };
+            // Kept from its last time in the world; a body still in a world (a scene left behind) is not taken.
+            if (c.ownBody == null || c.ownBody.World != null || c.ownBody.FixtureList.Count > 0) c.ownBody = new Body { Tag = c };
+            c.body = c.ownBody;
             c.body.Position = p;
             c.body.Rotation = angle;
             world.Add(c.body);
