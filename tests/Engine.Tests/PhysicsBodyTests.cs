@@ -208,6 +208,39 @@ public class PhysicsBodyTests
         Assert.Equal("Hand", Physics.OverlapPoint(new Vector2(-1, 0))?.Name);
     }
 
+    [Theory]
+    [InlineData(true)]  // a trigger takes its new corners in place
+    [InlineData(false)] // a solid box is built anew
+    public void ABoxTurnedAboutTheVerticalAxis_IsSquashedAndWidensAgain(bool trigger)
+    {
+        using var f = new PhysicsFixture();
+        var bushObject = new SceneObject("Bush");
+        bushObject.Transform.EulerAngles = new Vector3(0, 75.5f, 0); // made half a unit wide
+        var bush = bushObject.AddComponent<BoxCollider>();
+        bush.Size = new Vector2(2, 1);
+        bush.IsTrigger = trigger;
+        var crate = Body("Crate", 0.1f, 0.3f, 0.2f, 0.2f, RigidBodyType.Kinematic); // inside at every width, off the ray
+        var log = crate.AddComponent<ContactLog>();
+        f.Host.StepFrames(1);
+        Assert.Null(Physics.OverlapPoint(new Vector2(0.9f, 0)));
+
+        foreach (var (angle, width) in new[] { (0f, 2f), (60f, 1f), (75.5f, 0.5f), (40f, 1.532f) })
+        {
+            bush.Transform.EulerAngles = new Vector3(0, angle, 0); // a sway: x shrinks by the cosine
+            f.Host.StepFrames(1);
+            float half = width / 2;
+            Assert.Same(bush, Physics.OverlapPoint(new Vector2(half - 0.05f, 0)));
+            Assert.Same(bush, Physics.OverlapPoint(new Vector2(-half + 0.05f, 0.45f)));
+            Assert.Null(Physics.OverlapPoint(new Vector2(half + 0.05f, 0)));
+            var hit = Physics.Raycast(new Vector2(3, 0), new Vector2(-1, 0), 5, includeTriggers: true);
+            Assert.Equal(half, hit.Point.X, 0.01f);
+        }
+        // The crate stayed inside all along: one enter, stays after it, no exit.
+        var kind = trigger ? "Trigger" : "Collision";
+        Assert.Equal(trigger ? 1 : 0, log.Count(kind + "Enter"));
+        Assert.Equal(0, log.Count(kind + "Exit"));
+    }
+
     [Fact]
     public void LayerTableAliasesAndMatrix()
     {

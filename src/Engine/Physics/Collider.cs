@@ -119,6 +119,10 @@ public abstract class Collider : Behaviour
     /// <summary>Adds the shape's Aether shapes, in the body's space, given the map from this object's local space.</summary>
     internal abstract void BuildShapes(in Matrix3x2 localToBody, float density, List<Shape> into);
 
+    /// <summary>Moves the built shapes to a new map to the body where they are, without making them again;
+    /// false when this collider can't (it is then built anew).</summary>
+    internal virtual bool TryReshape(in Matrix3x2 localToBody) => false;
+
     internal static nkast.Aether.Physics2D.Common.Vector2 Map(Vector2 local, in Matrix3x2 m)
     {
         var v = Vector2.Transform(local, m);

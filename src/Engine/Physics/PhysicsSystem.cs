@@ -355,7 +355,7 @@ internal sealed class PhysicsSystem : EngineSystem
             }
         }
         var m = ToBody(c);
-        if (!NearlyEqual(m, c.toBody) && !TryMirror(c, m)) BuildFixtures(c);
+        if (!NearlyEqual(m, c.toBody) && !TryMirror(c, m) && !TryReshape(c, m)) BuildFixtures(c);
         c.syncedStamp = c.Transform.ChangeStamp;
     }
 
@@ -382,6 +382,15 @@ internal sealed class PhysicsSystem : EngineSystem
             c.body.ResetMassData();
             c.rigidBody.ApplyMass();
         }
+        return true;
+    }
+
+    bool TryReshape(Collider c, in Matrix3x2 toBody)
+    {
+        if (!c.TryReshape(toBody)) return false;
+        c.toBody = toBody;
+        var at = c.body.Position; // the broadphase boxes follow the new shape
+        c.body.SetTransformIgnoreContacts(ref at, c.body.Rotation);
         return true;
     }
 
