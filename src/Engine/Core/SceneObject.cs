@@ -21,7 +21,7 @@ public sealed class SceneObject : EngineObject
 
     public bool IsTemplate { get; }
     string tag = "Untagged";
-    internal ulong tagBit = TagBits.Of("Untagged");
+    internal ulong tagBit = TagBits.Untagged;
 
     public string Tag
     {

@@ -11,6 +11,9 @@ internal static class TagBits
     static readonly Dictionary<string, int> index = new();
     static readonly object gate = new();
 
+    // Bits stay for the process (objects keep theirs across scenes), so there is nothing to reset.
+    public static readonly ulong Untagged = Of("Untagged");
+
     public static ulong Of(string tag)
     {
         lock (gate)
