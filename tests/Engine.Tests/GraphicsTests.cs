@@ -187,6 +187,17 @@ public class GraphicsTests
     }
 
     [Fact]
+    public void WithoutACamera_AnObjectShowsAsASquareColouredByItsNameAlone()
+    {
+        using var host = new HeadlessHost();
+        var o = new SceneObject("Marker");
+        o.Transform.Position = new Vector3(1, 0, 0);
+        var q = Graphics.BuildFrame().Quads.ToArray().Single(x => x.Transform.M31 == 640 + 72 - 6);
+        // The same in every run: a seeded run's screenshots are compared.
+        Assert.Equal(new Color(247 / 255f, 110 / 255f, 83 / 255f), q.Color);
+    }
+
+    [Fact]
     public void FlashLookAndFacingTurn()
     {
         using var host = new HeadlessHost();
