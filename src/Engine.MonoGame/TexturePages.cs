@@ -66,35 +66,48 @@ internal sealed class TexturePages
         if (w <= 0 || h <= 0 || w > MaxSide || h > MaxSide) return false;
         int bw = w + 2 * Border, bh = h + 2 * Border;
         foreach (var p in pages)
-            if (p.Packer.TryPlace(bw, bh, out x, out y)) { page = p; x += Border; y += Border; return true; }
-        if (pages.Count >= MaxPages) return false;
-        Page fresh;
+            if (p.Packer.TryPlace(bw, bh, out x, out y)) { page = p; break; }
+        if (page == null)
+        {
+            page = NewPage();
+            if (page == null || !page.Packer.TryPlace(bw, bh, out x, out y)) { page = null; return false; }
+        }
+        x += Border;
+        y += Border;
+        return true;
+    }
+
+    Page NewPage()
+    {
+        if (pages.Count >= MaxPages) return null;
         try
         {
-            fresh = new Page { Texture = new Texture2D(device, Size, Size, false, SurfaceFormat.Color), Packer = new ShelfPacker(Size) };
+            var page = new Page { Texture = new Texture2D(device, Size, Size, false, SurfaceFormat.Color), Packer = new ShelfPacker(Size) };
+            pages.Add(page);
+            return page;
         }
         catch (Exception e)
         {
             Log.Warning($"No room for another texture page ({e.GetType().Name}: {e.Message}); pictures keep their own textures");
-            return false;
+            return null;
         }
-        pages.Add(fresh);
-        if (!fresh.Packer.TryPlace(bw, bh, out x, out y)) return false;
-        page = fresh;
-        x += Border; y += Border;
-        return true;
     }
 
     /// <summary>Writes a picture's texels (already premultiplied) at its place, its edge texels repeated around it.</summary>
     public void Upload(Texture2D page, int x, int y, Color32[] texels, int w, int h)
+        => Write(page, x, y, texels, w, h, new XRect(0, 0, w, h));
+
+    /// <summary>Writes a region of an image at (x, y) of a page with the border around it, taken from the image
+    /// around the region; past the image's edge its edge texels are repeated.</summary>
+    void Write(Texture2D page, int x, int y, Color32[] image, int width, int height, XRect region)
     {
-        int bw = w + 2 * Border, bh = h + 2 * Border;
+        int bw = region.Width + 2 * Border, bh = region.Height + 2 * Border;
         if (scratch.Length < bw * bh) scratch = new Color32[bw * bh];
         for (int j = 0; j < bh; j++)
         {
-            int sy = Math.Clamp(j - Border, 0, h - 1);
+            int sy = Math.Clamp(region.Y + j - Border, 0, height - 1);
             for (int i = 0; i < bw; i++)
-                scratch[j * bw + i] = texels[sy * w + Math.Clamp(i - Border, 0, w - 1)];
+                scratch[j * bw + i] = image[sy * width + Math.Clamp(region.X + i - Border, 0, width - 1)];
         }
         page.SetData(0, new XRect(x - Border, y - Border, bw, bh), scratch, 0, bw * bh);
     }
@@ -125,15 +138,7 @@ internal sealed class TexturePages
             {
                 var c = copies[k];
                 if (c.From != from) continue;
-                int w = c.Source.Width, h = c.Source.Height, bw = w + 2 * Border, bh = h + 2 * Border;
-                if (scratch.Length < bw * bh) scratch = new Color32[bw * bh];
-                for (int j = 0; j < bh; j++)
-                {
-                    int sy = Math.Clamp(c.Source.Y + j - Border, 0, from.Height - 1);
-                    for (int i = 0; i < bw; i++)
-                        scratch[j * bw + i] = readBack[sy * from.Width + Math.Clamp(c.Source.X + i - Border, 0, from.Width - 1)];
-                }
-                c.To.Texture.SetData(0, new XRect(c.X - Border, c.Y - Border, bw, bh), scratch, 0, bw * bh);
+                Write(c.To.Texture, c.X, c.Y, readBack, from.Width, from.Height, c.Source);
                 c.From = null;
                 copies[k] = c;
             }

@@ -34,15 +34,7 @@ public sealed class BoxCollider : Collider
         if (area < 1e-6f) return false;
         var v = poly.Vertices;
         v[0] = a; v[1] = b; v[2] = c; v[3] = d; // counter-clockwise, as the map keeps the turn
-        var n = poly.Normals;
-        for (int i = 0; i < 4; i++)
-        {
-            var e = v[i + 1 < 4 ? i + 1 : 0] - v[i];
-            var normal = new nkast.Aether.Physics2D.Common.Vector2(e.Y, -e.X);
-            normal.Normalize();
-            n[i] = normal;
-        }
-        poly.Density = poly.Density; // centre again
+        CornersMoved(poly);
         return true;
     }
 

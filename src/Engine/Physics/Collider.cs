@@ -123,6 +123,22 @@ public abstract class Collider : Behaviour
     /// false when this collider can't (it is then built anew).</summary>
     internal virtual bool TryReshape(in Matrix3x2 localToBody) => false;
 
+    /// <summary>After a polygon's corners were moved in place (still counter-clockwise): its edge normals,
+    /// mass and centre again.</summary>
+    internal static void CornersMoved(PolygonShape poly)
+    {
+        var v = poly.Vertices;
+        var n = poly.Normals;
+        for (int i = 0; i < v.Count; i++)
+        {
+            var e = v[i + 1 < v.Count ? i + 1 : 0] - v[i];
+            var normal = new nkast.Aether.Physics2D.Common.Vector2(e.Y, -e.X);
+            normal.Normalize();
+            n[i] = normal;
+        }
+        poly.Density = poly.Density;
+    }
+
     internal static nkast.Aether.Physics2D.Common.Vector2 Map(Vector2 local, in Matrix3x2 m)
     {
         var v = Vector2.Transform(local, m);

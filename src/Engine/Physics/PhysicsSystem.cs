@@ -373,10 +373,7 @@ internal sealed class PhysicsSystem : EngineSystem
             Mirror(c.fixtures[i].Shape);
             solid |= c.fixtures[i].Shape.Density > 0;
         }
-        c.toBody = toBody;
-        // The broadphase boxes follow the mirrored shapes (new pairs are found before the next contacts).
-        var at = c.body.Position;
-        c.body.SetTransformIgnoreContacts(ref at, c.body.Rotation);
+        ShapesMoved(c, toBody);
         if (solid && c.rigidBody != null)
         {
             c.body.ResetMassData();
@@ -388,10 +385,17 @@ internal sealed class PhysicsSystem : EngineSystem
     bool TryReshape(Collider c, in Matrix3x2 toBody)
     {
         if (!c.TryReshape(toBody)) return false;
-        c.toBody = toBody;
-        var at = c.body.Position; // the broadphase boxes follow the new shape
-        c.body.SetTransformIgnoreContacts(ref at, c.body.Rotation);
+        ShapesMoved(c, toBody);
         return true;
+    }
+
+    /// <summary>After shapes changed in place: the broadphase boxes follow them (new pairs are found before
+    /// the next contacts).</summary>
+    static void ShapesMoved(Collider c, in Matrix3x2 toBody)
+    {
+        c.toBody = toBody;
+        var at = c.body.Position;
+        c.body.SetTransformIgnoreContacts(ref at, c.body.Rotation);
     }
 
     static bool Mirrorable(List<Fixture> fixtures)
@@ -410,15 +414,7 @@ internal sealed class PhysicsSystem : EngineSystem
                 var v = poly.Vertices;
                 for (int i = 0; i < v.Count; i++) v[i] = new AVec(-v[i].X, v[i].Y);
                 v.Reverse(); // mirrored corners run clockwise; reversed they are counter-clockwise again
-                var n = poly.Normals;
-                for (int i = 0; i < v.Count; i++)
-                {
-                    var e = v[i + 1 < v.Count ? i + 1 : 0] - v[i];
-                    var normal = new AVec(e.Y, -e.X);
-                    normal.Normalize();
-                    n[i] = normal;
-                }
-                poly.Density = poly.Density; // mass and centre again
+                Collider.CornersMoved(poly);
                 break;
             }
             case CircleShape circle:
@@ -727,9 +723,11 @@ internal sealed class PhysicsSystem : EngineSystem
     // Colliders whose trigger listeners want only some tags; what they want is asked again every step.
     readonly List<Collider> tagFiltered = new();
 
+    static bool Filters(Collider c) => c.chainTagMask != TagBits.All && (c.chainCalls & Behaviour.TriggerCalls) != 0;
+
     void WatchTags(Collider c)
     {
-        if (c.tagFiltered || c.chainTagMask == TagBits.All || (c.chainCalls & Behaviour.TriggerCalls) == 0) return;
+        if (c.tagFiltered || !Filters(c)) return;
         c.tagFiltered = true;
         tagFiltered.Add(c);
     }
@@ -751,12 +749,8 @@ internal sealed class PhysicsSystem : EngineSystem
             var c = tagFiltered[i];
             if (c.attached)
             {
-                int calls = ChainCalls(c, out ulong mask);
-                if (calls == c.chainCalls && mask == c.chainTagMask) continue;
-                if ((calls & Behaviour.TriggerCalls) != 0 && (mask & ~c.chainTagMask) != 0) touched |= Touch(c, bp);
-                c.chainCalls = calls;
-                c.chainTagMask = mask;
-                if (mask != TagBits.All && (calls & Behaviour.TriggerCalls) != 0) continue;
+                touched |= Relook(c, bp);
+                if (Filters(c)) continue;
             }
             c.tagFiltered = false;
             tagFiltered[i] = tagFiltered[^1];
@@ -770,17 +764,23 @@ internal sealed class PhysicsSystem : EngineSystem
             {
                 var c = colliders[i];
                 if (!c.attached) continue;
-                int calls = ChainCalls(c, out ulong mask);
-                bool hearsNow = (calls & Behaviour.TriggerCalls) != 0, heard = (c.chainCalls & Behaviour.TriggerCalls) != 0;
-                bool widened = (mask & ~c.chainTagMask) != 0;
-                c.chainCalls = calls;
-                c.chainTagMask = mask;
+                touched |= Relook(c, bp);
                 WatchTags(c);
-                // Pairs nobody wants any more go at the next look.
-                if (hearsNow && (!heard || widened)) touched |= Touch(c, bp);
             }
         }
         if (touched) FindNewContacts();
+    }
+
+    /// <summary>The collider's listeners and wanted tags again; true when its shapes were touched because it
+    /// started to hear triggers or wants more tags (pairs nobody wants any more go at the next look).</summary>
+    static bool Relook(Collider c, IBroadPhase bp)
+    {
+        int calls = ChainCalls(c, out ulong mask);
+        bool hearsNow = (calls & Behaviour.TriggerCalls) != 0, heard = (c.chainCalls & Behaviour.TriggerCalls) != 0;
+        bool widened = (mask & ~c.chainTagMask) != 0;
+        c.chainCalls = calls;
+        c.chainTagMask = mask;
+        return hearsNow && (!heard || widened) && Touch(c, bp);
     }
 
     static bool Touch(Collider c, IBroadPhase bp)
